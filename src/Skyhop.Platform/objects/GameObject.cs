@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Skyhop.Platform;
+
+/// <summary>A scene object: name, tag, physics layer, active flag, parent and children, transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private readonly List<GameObject> _children = [];
+    private bool _activeSelf = true;
+    private int _layer;
+
+    internal GameObject(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept across scene loads (set on a root object).</summary>
+    public bool SurvivesLoads { get; internal set; }
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
+            _layer = value;
+            LayerChanged?.Invoke();
+        }
+    }
+
+    internal Action? LayerChanged;
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && (Parent?.ActiveInHierarchy ?? true);
+
+    /// <summary>Path of names from the root, joined by '/'.</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    public GameObject Root => Parent?.Root ?? this;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    public void SetParent(GameObject? parent, bool keepWorldPosition = false)
+    {
+        var world = Transform.Position;
+        bool was = ActiveInHierarchy;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorldPosition) Transform.Position = world;
+        if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.GameObject = this;
+        _components.Add(component);
+        Engine.Register(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in _children)
+            if (child.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) into.Add(t);
+        foreach (var child in _children) child.GetComponentsInChildren(into);
+    }
+
+    /// <summary>The child with this name, searched depth-first, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            if (child.Find(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
+    public GameObject CreateChild(string name, Vector3 localPosition = default)
+    {
+        var child = Engine.CreateObject(name, this);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    internal void RemoveChild(GameObject child) => _children.Remove(child);
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,83 @@
+namespace Skyhop.Platform;
+
+/// <summary>A scene in the build list: its index, its name and the code that builds it.</summary>
+public sealed record SceneEntry(int Index, string Name, Action<Engine, SceneEntry> Build);
+
+/// <summary>
+/// The build list and scene loads. A load asked for during a frame replaces the current scene whole at the
+/// end of that frame; survivors carry over; then the scene-loaded notification fires.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Engine _engine;
+    private readonly List<SceneEntry> _entries = [];
+    private SceneEntry? _pending;
+
+    internal SceneManager(Engine engine) => _engine = engine;
+
+    /// <summary>The scene now active; null before the first load.</summary>
+    public SceneEntry? Active { get; private set; }
+
+    /// <summary>Build index of the active scene, or -1.</summary>
+    public int ActiveIndex => Active?.Index ?? -1;
+
+    public IReadOnlyList<SceneEntry> Entries => _entries;
+
+    /// <summary>Fired after every scene load, the first included, with the loaded scene.</summary>
+    public event Action<SceneEntry>? SceneLoaded;
+
+    /// <summary>Raised just before the old scene is torn down (the store saves here).</summary>
+    public event Action? BeforeLoad;
+
+    public void Register(SceneEntry entry)
+    {
+        if (entry.Index != _entries.Count) throw new ArgumentException($"scene '{entry.Name}' must take build index {_entries.Count}", nameof(entry));
+        _entries.Add(entry);
+    }
+
+    public SceneEntry? ByIndex(int index) => (uint)index < (uint)_entries.Count ? _entries[index] : null;
+
+    public SceneEntry? ByName(string name)
+    {
+        foreach (var e in _entries)
+            if (e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>Asks for a load by build index; it happens at the end of the frame.</summary>
+    public void Load(int index)
+    {
+        _pending = ByIndex(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, "no scene has this build index");
+    }
+
+    /// <summary>Asks for a load by name; it happens at the end of the frame.</summary>
+    public void Load(string name)
+    {
+        _pending = ByName(name) ?? throw new ArgumentException($"no scene is named '{name}'", nameof(name));
+    }
+
+    /// <summary>A scene that is not in the build list (a map file played directly) loaded in place of one.</summary>
+    public void Load(SceneEntry entry) => _pending = entry;
+
+    public bool LoadPending => _pending is not null;
+
+    /// <summary>Loads at once, outside the frame (start-up, tests, the driver's boot).</summary>
+    public void LoadNow(SceneEntry entry)
+    {
+        _pending = entry;
+        RunPendingLoad();
+    }
+
+    public void LoadNow(int index) => LoadNow(ByIndex(index) ?? throw new ArgumentOutOfRangeException(nameof(index)));
+
+    internal void RunPendingLoad()
+    {
+        if (_pending is not { } next) return;
+        _pending = null;
+        BeforeLoad?.Invoke();
+        _engine.ClearScene();
+        Active = next;
+        using (_engine.Build()) next.Build(_engine, next);
+        SceneLoaded?.Invoke(next);
+    }
+}

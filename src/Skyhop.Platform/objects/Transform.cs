@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Skyhop.Platform;
+
+/// <summary>Placement of an object: local position, scale and rotation (degrees about z) under its parent.</summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _rotation;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent => GameObject.Parent?.Transform;
+
+    /// <summary>Raised after the placement changed by code (not by the physics sync).</summary>
+    internal Action? Moved;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Moved?.Invoke(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Moved?.Invoke(); }
+    }
+
+    /// <summary>Rotation about z in degrees, relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => _rotation;
+        set { _rotation = value; Moved?.Invoke(); }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is { } p ? p.Rotation + _rotation : _rotation;
+        set => LocalRotation = Parent is { } p ? value - p.Rotation : value;
+    }
+
+    /// <summary>World scale (x and y carry the sign of mirroring).</summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * _localScale : _localScale;
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent is { } p ? p.TransformPoint(_localPosition) : _localPosition;
+        set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+    }
+
+    public Vector2 Position2 => new(Position.X, Position.Y);
+
+    /// <summary>Sets the world position without raising <see cref="Moved"/> (used by the physics sync).</summary>
+    internal void SetPositionSilently(Vector3 world, float worldRotation)
+    {
+        if (Parent is { } p)
+        {
+            _localPosition = p.InverseTransformPoint(world);
+            _rotation = worldRotation - p.Rotation;
+        }
+        else
+        {
+            _localPosition = world;
+            _rotation = worldRotation;
+        }
+    }
+
+    /// <summary>The object's own up axis in world space.</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            float r = Rotation * MathF.PI / 180f;
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var s = _localScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        float r = _rotation * MathF.PI / 180f;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var v = new Vector3(x * c - y * sn, x * sn + y * c, local.Z * s.Z) + _localPosition;
+        return Parent is { } p ? p.TransformPoint(v) : v;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var v = Parent is { } p ? p.InverseTransformPoint(world) : world;
+        v -= _localPosition;
+        float r = -_rotation * MathF.PI / 180f;
+        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var s = _localScale;
+        float x = v.X * c - v.Y * sn, y = v.X * sn + v.Y * c;
+        return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Skyhop.Platform;
+
+/// <summary>Wait in a routine for this many seconds of game time (stands still at time scale 0).</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait in a routine for this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>A running timed routine.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal readonly Component Owner;
+    internal readonly IEnumerator Body;
+    internal double WakeAt;
+    internal bool RealTime;
+    internal bool NextFrame;
+    public bool Finished { get; internal set; }
+}
+
+/// <summary>
+/// Timed routines: a started routine runs to its first wait at once; after that, the ones whose wait has
+/// elapsed resume after every component's frame work, in the order they were started. A routine dies with
+/// its object and pauses while that object is inactive.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameTime _time;
+    private readonly List<Routine> _routines = [];
+    private int _finished;
+
+    internal RoutineScheduler(GameTime time) => _time = time;
+
+    public int Count => _routines.Count - _finished;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner && !r.Finished) Finish(r);
+    }
+
+    internal void StopAll(GameObject obj)
+    {
+        foreach (var r in _routines)
+            if (r.Owner.GameObject == obj && !r.Finished) Finish(r);
+    }
+
+    /// <summary>Resumes every routine whose wait has elapsed (step 5 of the frame).</summary>
+    internal void Run()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.Finished) continue;
+            var owner = r.Owner.GameObject;
+            if (owner.IsDestroyed) { Finish(r); continue; }
+            if (!owner.ActiveInHierarchy) continue;
+            if (r.NextFrame) { r.NextFrame = false; Advance(r); continue; }
+            double now = r.RealTime ? _time.RealNow : _time.Now;
+            if (now >= r.WakeAt - 1e-9) Advance(r);
+        }
+        Compact();
+    }
+
+    internal void Clear()
+    {
+        _routines.Clear();
+        _finished = 0;
+    }
+
+    private void Advance(Routine r)
+    {
+        if (!r.Body.MoveNext()) { Finish(r); return; }
+        switch (r.Body.Current)
+        {
+            case WaitForSeconds w:
+                r.RealTime = false;
+                r.WakeAt = _time.Now + w.Seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                r.RealTime = true;
+                r.WakeAt = _time.RealNow + w.Seconds;
+                break;
+            default:
+                // null or anything else: resume on the next frame
+                r.NextFrame = true;
+                break;
+        }
+    }
+
+    private void Finish(Routine r)
+    {
+        r.Finished = true;
+        _finished++;
+    }
+
+    private void Compact()
+    {
+        if (_finished == 0 || _finished < _routines.Count / 4) return;
+        _routines.RemoveAll(static r => r.Finished);
+        _finished = 0;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Platform;
+
+[Collection(GameCollection.Name)]
+public sealed class FrameOrderTests
+{
+    private sealed class Logger : Component
+    {
+        public static readonly List<string> Log = [];
+        public string Id = "";
+        public bool StartRoutineInFrame;
+
+        protected override void OnCreate() => Log.Add($"{Id}.create");
+        protected override void OnStart() => Log.Add($"{Id}.start");
+        protected override void OnPhysicsStep() => Log.Add($"{Id}.step");
+        protected override void OnFrame()
+        {
+            Log.Add($"{Id}.frame");
+            if (StartRoutineInFrame)
+            {
+                StartRoutineInFrame = false;
+                StartRoutine(Waits());
+            }
+        }
+
+        private IEnumerator Waits()
+        {
+            Log.Add($"{Id}.routine-begin");
+            yield return new WaitForSeconds(0.05f);
+            Log.Add($"{Id}.routine-end");
+        }
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_frame_order_and_a_routine_runs_to_its_first_wait_at_once()
+    {
+        using var game = new TestGame();
+        Logger.Log.Clear();
+        var e = game.Engine;
+        using (e.Build())
+        {
+            e.CreateObject("a").AddComponent(new Logger { Id = "a", StartRoutineInFrame = true });
+            e.CreateObject("b").AddComponent(new Logger { Id = "b" });
+        }
+        Assert.Equal(["a.create", "b.create"], Logger.Log);
+        Logger.Log.Clear();
+
+        game.Frames(1);
+        Assert.Equal(["a.start", "b.start", "a.step", "b.step", "a.frame", "a.routine-begin", "b.frame"], Logger.Log);
+
+        Logger.Log.Clear();
+        game.Frames(3);
+        Assert.Equal(3, Logger.Log.Count(l => l == "a.frame"));
+        Assert.Equal("a.routine-end", Logger.Log[^1]);
+        Assert.Equal("b.frame", Logger.Log[^2]);
+    }
+
+    [Fact]
+    public void At_time_scale_zero_no_step_runs_game_waits_stand_still_and_real_waits_end()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var host = e.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        bool gameDone = false, realDone = false;
+        host.StartRoutine(Wait(new WaitForSeconds(0.5f), () => gameDone = true));
+        host.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f), () => realDone = true));
+        e.Time.Scale = 0;
+        Logger.Log.Clear();
+        game.Seconds(1);
+        Assert.DoesNotContain("h.step", Logger.Log);
+        Assert.True(realDone);
+        Assert.False(gameDone);
+        e.Time.Scale = 1;
+        game.Seconds(0.6);
+        Assert.True(gameDone);
+
+        static IEnumerator Wait(object wait, Action done)
+        {
+            yield return wait;
+            done();
+        }
+    }
+
+    [Fact]
+    public void Frame_time_is_capped_and_physics_steps_are_at_most_five_a_frame()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        e.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        Logger.Log.Clear();
+        e.Frame(2f);
+        Assert.Equal(GameTime.MaxFrameTime, e.Time.DeltaTime, 5);
+        Assert.Equal(5, Logger.Log.Count(l => l == "h.step"));
+    }
+}

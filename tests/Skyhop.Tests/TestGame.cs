@@ -1,0 +1,125 @@
+global using Xunit;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests;
+
+/// <summary>Tests that drive the game share its class-level fields, so they run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameCollection
+{
+    public const string Name = "game";
+}
+
+/// <summary>
+/// A headless game for one test: fake clock, recording audio and device, captured log, a store in memory
+/// or in a temporary folder. Class-level fields of components are reset when it is made.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    private static readonly Lazy<StaticFields> Statics = new(() =>
+        StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
+
+    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null)
+    {
+        Statics.Value.Restore();
+        Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        if (onDisk || saveDir is not null)
+        {
+            SaveDir = saveDir ?? Directory.CreateTempSubdirectory("skyhop-test-").FullName;
+            _ownsDir = saveDir is null;
+        }
+        var gameSettings = new GameSettings { HouseVideoLoadSeconds = 0.5 };
+        settings?.Invoke(gameSettings);
+        Engine = GameHost.Create(new GameOptions
+        {
+            SaveDir = SaveDir,
+            Time = Clock,
+            Logging = LoggerFactory.Create(b => b.AddProvider(LogLines).SetMinimumLevel(LogLevel.Information)),
+            Device = Device,
+            Audio = Audio,
+            Settings = gameSettings,
+            Ads = Hooks.Ads,
+            RandomSeed = 7,
+        });
+    }
+
+    private readonly bool _ownsDir;
+
+    public Engine Engine { get; }
+    public FakeTimeProvider Clock { get; }
+    public HeadlessDevice Device { get; } = new();
+    public RecordingAudioOutput Audio { get; } = new();
+    public CapturedLog LogLines { get; } = new();
+    public string? SaveDir { get; }
+    public PreferenceStore Prefs => Engine.Prefs;
+
+    /// <summary>Boots a scene by index and runs the frame in which it starts.</summary>
+    public TestGame Boot(int index)
+    {
+        Engine.Scenes.LoadNow(index);
+        return this;
+    }
+
+    /// <summary>Runs frames of 1/60 s real time each; the clock moves with them.</summary>
+    public void Frames(int n, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(dt));
+            Engine.Frame(dt);
+        }
+    }
+
+    /// <summary>Runs frames until this many seconds of real time have passed.</summary>
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60 - 1e-6));
+
+    public GameObject Find(string path) => Engine.FindByPath(path) ?? throw new InvalidOperationException($"no object '{path}'");
+
+    public T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
+
+    /// <summary>Taps a control as a finger would: nothing happens when it is inactive or not interactable.</summary>
+    public bool Press(string path) => Engine.Ui.Press(Get<Button>(path));
+
+    public void Dispose()
+    {
+        if (_ownsDir && SaveDir is not null)
+        {
+            try { Directory.Delete(SaveDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Set-up points that later parts of the game fill in (the video service).</summary>
+    public static class Hooks
+    {
+        public static Func<Engine, IRewardedAdService>? Ads;
+    }
+}
+
+/// <summary>Log lines written by the game, as text.</summary>
+public sealed class CapturedLog : ILoggerProvider
+{
+    private readonly List<string> _lines = [];
+    private readonly Lock _lock = new();
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_lock) return [.. _lines]; }
+    }
+
+    public ILogger CreateLogger(string categoryName) => new Logger(this);
+    public void Dispose() { }
+
+    private sealed class Logger(CapturedLog owner) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(LogLevel logLevel) => true;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            lock (owner._lock) owner._lines.Add(formatter(state, exception));
+        }
+    }
+}
