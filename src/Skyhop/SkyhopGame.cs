@@ -26,6 +26,9 @@ public static class SkyhopGame
     public static Action<Engine, SceneEntry> BuildSelectLevels = PlaceholderScenes.SelectLevels;
     public static Action<Engine, SceneEntry> BuildFinalGame = PlaceholderScenes.FinalGame;
 
+    /// <summary>Plays a level map file directly (`--map FILE`, the driver's `boot map FILE`); set by the level loader.</summary>
+    public static Action<Engine, string>? PlayMap;
+
     /// <summary>Registers the build list: 0 "Menu", 1-50 the levels, then "SelectLevels" and "FinalGame".</summary>
     public static void Install(Engine engine)
     {
@@ -56,6 +59,8 @@ public static class SkyhopGame
         engine.Ui.Bind("Jump", () => Control("JumpButton"));
         engine.Ui.Bind("Fire", () => Control("useWeaponButton"));
         engine.Ui.Bind("Shield", () => Control("useShieldButton"));
+        // losing the window's focus only ever pauses
+        engine.Ui.Bind("PauseOnly", () => Control("pauseButton"));
         engine.Ui.Bind("Pause", () => FirstOf("pauseMenuScreen/ResumeGame", "pauseButton", "CloseButton"));
         engine.Ui.Bind("Confirm", () => FirstOf("completePanel/NextLevel", "pauseMenuScreen/ResumeGame", "CloseButton", "StartButton"));
     }
