@@ -46,7 +46,7 @@ public sealed class TestWorld
         var e = game.Engine;
         using (e.Build())
         {
-            Services.AddTo(e);
+            Skyhop.Services.AddTo(e);
             Floor = Block("Floor", "Ground", Layers.Ground, new Vector2(0f, FloorTop - 0.5f), new Vector2(80f, 1f));
             Wall = Block("Wall", "Untagged", Layers.Ground, new Vector2(WallFace - 0.5f, 2f), new Vector2(1f, 5f));
             Ledge = Block("Ledge", "Ground", Layers.Ground, new Vector2((LedgeLeft + LedgeRight) / 2f, LedgeTop - 0.5f), new Vector2(LedgeRight - LedgeLeft, 1f));

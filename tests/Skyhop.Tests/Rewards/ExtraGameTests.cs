@@ -10,7 +10,7 @@ public sealed class ExtraGameTests
 
     private static ExtraGame Start(TestGame game)
     {
-        using (game.Engine.Build()) Services.AddTo(game.Engine);
+        using (game.Engine.Build()) Skyhop.Services.AddTo(game.Engine);
         return game.Engine.FindWithTag("ExtraGame")!.GetComponent<ExtraGame>()!;
     }
 
