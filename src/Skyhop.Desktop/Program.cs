@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Microsoft.Extensions.Logging;
 using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
@@ -11,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (Array.IndexOf(args, "--script") >= 0) return RunDriver(args);
+        if (Array.IndexOf(args, "--script") >= 0) return Driver.ScriptDriver.Run(args);
 
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -82,16 +81,4 @@ public static class Program
         return window.Run();
     }
 
-    // the headless driver lives beside the window and is looked up, so the program runs without it
-    private static int RunDriver(string[] args)
-    {
-        var run = typeof(Program).Assembly.GetType("Skyhop.Desktop.Driver.ScriptDriver")
-            ?.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, [typeof(string[])]);
-        if (run is null)
-        {
-            Console.Error.WriteLine("skyhop: driver not available in this build");
-            return 2;
-        }
-        return (int)run.Invoke(null, [args])!;
-    }
 }

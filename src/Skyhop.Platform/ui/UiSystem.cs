@@ -187,23 +187,20 @@ public sealed class UiSystem
 
     private static long TreeIndex(GameObject o)
     {
-        long index = 0;
-        var cur = o;
-        var path = new Stack<int>();
-        while (cur.Parent is { } p)
+        // sibling positions from the root down, six levels deep, 6 bits each
+        Span<int> path = stackalloc int[32];
+        int depth = 0;
+        for (var cur = o; cur.Parent is { } p && depth < path.Length; cur = p)
         {
             int i = 0;
             foreach (var c in p.Children) { if (c == cur) break; i++; }
-            path.Push(i);
-            cur = p;
+            path[depth++] = i;
         }
-        int depth = 0;
-        while (path.Count > 0 && depth < 6)
-        {
-            index = index * 64 + Math.Min(path.Pop() + 1, 63);
-            depth++;
-        }
-        for (; depth < 6; depth++) index *= 64;
+        long index = 0;
+        int used = 0;
+        for (int d = depth - 1; d >= 0 && used < 6; d--, used++)
+            index = index * 64 + Math.Min(path[d] + 1, 63);
+        for (; used < 6; used++) index *= 64;
         return index;
     }
 }

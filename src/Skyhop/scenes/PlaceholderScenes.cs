@@ -7,11 +7,23 @@ namespace Skyhop;
 /// <summary>Plain stand-in scenes with the services, until the menus and the level loader provide the real ones.</summary>
 public static class PlaceholderScenes
 {
-    public static void Menu(Engine engine, SceneEntry scene) => Titled(engine, "Skyhop", "StartButton", () => engine.Scenes.Load(1));
+    public static void Menu(Engine engine, SceneEntry scene)
+    {
+        var nav = Titled(engine, "Skyhop", "StartButton");
+        nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.LoadScene(Math.Clamp(engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount)); };
+    }
 
-    public static void SelectLevels(Engine engine, SceneEntry scene) => Titled(engine, "Levels", "StartButton", () => engine.Scenes.Load(1));
+    public static void SelectLevels(Engine engine, SceneEntry scene)
+    {
+        var nav = Titled(engine, "Levels", "StartButton");
+        nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.LoadScene(Math.Clamp(engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount)); };
+    }
 
-    public static void FinalGame(Engine engine, SceneEntry scene) => Titled(engine, "Well done!", "Menu", () => engine.Scenes.Load(SkyhopGame.MenuScene));
+    public static void FinalGame(Engine engine, SceneEntry scene)
+    {
+        var nav = Titled(engine, "Well done!", "Menu");
+        nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.Menu(); };
+    }
 
     public static void Level(Engine engine, SceneEntry scene)
     {
@@ -20,7 +32,7 @@ public static class PlaceholderScenes
         cam.AddComponent<FollowCamera>();
     }
 
-    private static void Titled(Engine engine, string title, string buttonName, Action onPress)
+    private static (Button button, SceneManagement scenes) Titled(Engine engine, string title, string buttonName)
     {
         Services.AddTo(engine);
         engine.CreateObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<FollowCamera>();
@@ -42,11 +54,13 @@ public static class PlaceholderScenes
         br.Anchor = new Vector2(0.5f, 0.35f);
         br.Size = new Vector2(420, 150);
         button.AddComponent<Image>().Picture = GameArt.ButtonGreen;
-        button.AddComponent<Button>().Click += onPress;
+        var b = button.AddComponent<Button>();
         var text = button.CreateChild("Text");
         text.AddComponent<UiRect>().Stretch = true;
         var t = text.AddComponent<Label>();
         t.Text = buttonName == "Menu" ? "MENU" : "PLAY";
         t.FontSize = 72;
+        var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
+        return (b, scenes);
     }
 }

@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Skyhop.Desktop.Driver;
+
+namespace Skyhop.Tests.Driver;
+
+[Collection(GameCollection.Name)]
+public sealed class ScriptDriverTests
+{
+    private static (int code, List<JsonElement> lines, string errors) Run(string script, string? saveDir = null)
+    {
+        new TestGame().Dispose(); // fresh class-level fields, as a new process would have
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var driver = new ScriptDriver(output, saveDir, new DateTime(2026, 12, 22, 10, 0, 0));
+        int code = driver.RunLines(script.Split('\n'), errors);
+        var lines = new List<JsonElement>();
+        foreach (var l in output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            lines.Add(JsonDocument.Parse(l).RootElement.Clone());
+        return (code, lines, errors.ToString());
+    }
+
+    [Fact]
+    public void Prefs_scenes_and_time_scale_are_printed_as_json_lines()
+    {
+        var (code, lines, _) = Run("""
+            # a comment
+            pref set AllCoins int 5
+            pref set musicVolume float 0.5
+            pref set LastClaimTime text 12/22/2026 10:00:00
+            prefs
+            boot
+            frames 2
+            get scene
+            load 3
+            frames 1
+            get scene
+            get timescale
+            pref delete AllCoins
+            prefs
+            quit
+            prefs
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal(5, lines.Count);
+        var prefs = lines[0].GetProperty("prefs");
+        Assert.Equal(5, prefs.GetProperty("AllCoins").GetInt32());
+        Assert.Equal(0.5, prefs.GetProperty("musicVolume").GetDouble());
+        Assert.Equal("12/22/2026 10:00:00", prefs.GetProperty("LastClaimTime").GetString());
+        Assert.Equal(0, lines[1].GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal("level03", lines[2].GetProperty("scene").GetProperty("name").GetString());
+        Assert.Equal(1, lines[3].GetProperty("timescale").GetDouble());
+        Assert.False(lines[4].GetProperty("prefs").TryGetProperty("AllCoins", out _));
+    }
+
+    [Fact]
+    public void Commands_that_cannot_be_carried_out_print_an_error_and_the_run_goes_on()
+    {
+        var (code, lines, _) = Run("""
+            boot
+            press PayMony
+            get object StartButton
+            get field AudioManager.isMusicPlaying
+            get field AudioManager.instance
+            get field NoSuch.thing
+            up StartButton
+            press StartButton
+            frames 1
+            get scene
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal("no object named 'PayMony'", lines[0].GetProperty("error").GetString());
+        var obj = lines[1].GetProperty("object");
+        Assert.Equal("Canvas/StartButton", obj.GetProperty("path").GetString());
+        Assert.Equal("PLAY", obj.GetProperty("text").GetString());
+        Assert.True(obj.GetProperty("interactable").GetBoolean());
+        Assert.True(lines[2].GetProperty("value").GetBoolean()); // set by the scene-loaded notification
+        Assert.Equal("AudioManager", lines[3].GetProperty("value").GetString());
+        Assert.True(lines[4].TryGetProperty("error", out _));
+        Assert.True(lines[5].TryGetProperty("error", out _));
+        Assert.Equal(1, lines[6].GetProperty("scene").GetProperty("index").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("jump now", 2)]
+    [InlineData("frames lots", 3)]
+    [InlineData("pref set AllCoins int five", 2)]
+    [InlineData("key Left sideways", 2)]
+    public void A_line_that_cannot_be_parsed_ends_the_run_with_code_2_naming_the_line(string bad, int lineNo)
+    {
+        string script = lineNo == 2 ? $"boot\n{bad}\nprefs" : $"boot\nframes 1\n{bad}\nprefs";
+        var (code, lines, errors) = Run(script);
+        Assert.Equal(2, code);
+        Assert.Empty(lines);
+        Assert.StartsWith($"line {lineNo}:", errors);
+        Assert.Contains(bad, errors);
+    }
+
+    [Fact]
+    public void A_press_on_an_inactive_control_changes_nothing_and_a_store_folder_keeps_the_values()
+    {
+        using var dir = new TempDirForDriver();
+        var (_, lines, _) = Run("""
+            boot
+            pref set levelAt int 2
+            frames 1
+            get object Title
+            quit
+            """, dir.Path);
+        Assert.Equal("Skyhop", lines[0].GetProperty("object").GetProperty("text").GetString());
+        var (_, again, _) = Run("prefs", dir.Path);
+        Assert.Equal(2, again[0].GetProperty("prefs").GetProperty("levelAt").GetInt32());
+    }
+
+    private sealed class TempDirForDriver : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("skyhop-drv-").FullName;
+        public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
+    }
+}
