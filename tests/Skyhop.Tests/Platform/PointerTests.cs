@@ -1,0 +1,85 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Platform;
+
+[Collection(GameCollection.Name)]
+public sealed class PointerTests
+{
+    private static (Button b, List<string> log) Make(Engine e, GameObject canvas, string name, float x, bool slide, List<string> log)
+    {
+        var o = canvas.CreateChild(name);
+        var r = o.AddComponent<UiRect>();
+        r.Anchor = Vector2.Zero;
+        r.Pivot = Vector2.Zero;
+        r.Offset = new Vector2(x, 0);
+        r.Size = new Vector2(200, 200);
+        var b = o.AddComponent<Button>();
+        b.SlideGroup = slide;
+        b.PointerDown += () => log.Add(name + ".down");
+        b.PointerUp += () => log.Add(name + ".up");
+        b.Click += () => log.Add(name + ".click");
+        return (b, log);
+    }
+
+    [Fact]
+    public void A_finger_slides_between_direction_buttons_with_no_dead_gap_while_another_taps_jump()
+    {
+        using var game = new TestGame().Boot(0);
+        var e = game.Engine;
+        var canvas = e.CreateObject("Pad");
+        canvas.AddComponent<Canvas>().SortOrder = 5;
+        var log = new List<string>();
+        Make(e, canvas, "L", 0, true, log);
+        Make(e, canvas, "R", 260, true, log); // a 60 px gap between the two
+        Make(e, canvas, "J", 1500, false, log);
+
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, new Vector2(100, 100)));
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Move, new Vector2(230, 100))); // in the gap: still left
+        e.Ui.QueuePointer(new PointerEvent(2, PointerPhase.Down, new Vector2(1600, 100)));
+        e.Ui.QueuePointer(new PointerEvent(2, PointerPhase.Up, new Vector2(1600, 100)));
+        game.Frames(1);
+        Assert.Equal(["L.down", "J.down", "J.up", "J.click"], log);
+
+        log.Clear();
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Move, new Vector2(300, 100)));
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Up, new Vector2(300, 100)));
+        game.Frames(1);
+        Assert.Equal(["L.up", "R.down", "R.up", "R.click"], log);
+    }
+
+    [Fact]
+    public void A_control_that_vanishes_while_held_is_let_go_and_a_blocked_one_gets_nothing()
+    {
+        using var game = new TestGame().Boot(0);
+        var e = game.Engine;
+        var canvas = e.CreateObject("Pad");
+        canvas.AddComponent<Canvas>().SortOrder = 5;
+        var log = new List<string>();
+        var (left, _) = Make(e, canvas, "L", 0, true, log);
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, new Vector2(100, 100)));
+        game.Frames(1);
+        left.GameObject.SetActive(false);
+        game.Frames(1);
+        Assert.Equal(["L.down", "L.up"], log);
+
+        left.GameObject.SetActive(true);
+        left.Interactable = false;
+        log.Clear();
+        Assert.False(e.Ui.Press(left));
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, new Vector2(100, 100)));
+        game.Frames(1);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Keys_press_the_control_named_for_them()
+    {
+        using var game = new TestGame().Boot(0);
+        game.Frames(1);
+        game.Engine.Ui.QueueAction("Confirm", true);
+        game.Engine.Ui.QueueAction("Confirm", false);
+        game.Frames(2);
+        Assert.Equal(1, game.Engine.Scenes.ActiveIndex); // the home scene's start button was pressed
+    }
+}
