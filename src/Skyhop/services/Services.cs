@@ -21,9 +21,9 @@ public static class Services
         var manager = audio.AddComponent<AudioManager>();
         manager.musicSource = music;
         manager.SFXSource = sfx;
-        ExtraLifeTimer?.Invoke(engine);
-    }
 
-    /// <summary>Adds the bonus-heart timer object (set by the rewards code).</summary>
-    public static Action<Engine>? ExtraLifeTimer;
+        var timer = engine.CreateObject("ExtraGame", Vector3.Zero);
+        timer.Tag = "ExtraGame";
+        timer.AddComponent<ExtraGame>();
+    }
 }

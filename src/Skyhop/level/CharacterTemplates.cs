@@ -1,0 +1,150 @@
+using System.Numerics;
+using Skyhop.Art;
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// The playable characters, one template each, indexed as the character list and the stored
+/// "SelectedCharacter". Every character jumps alike, so a gap one can clear all can; only the running
+/// speed differs a little.
+///
+/// For level designers (1 tile = 1 world unit; gravity 20 units/s², jump 11 units/s up, which the
+/// double jump gives again in the air):
+/// - one jump rises 3.0 units: a step up of 3 tiles, a gap of 6 tiles on the flat at the slowest speed;
+/// - a double jump at the top of the first rises 6.0 units in all: a ledge up to 5 tiles above the floor,
+///   a flat gap of up to 10 tiles at the slowest speed (6 units/s);
+/// - the character is 1 tile tall (0.6 wide): a tunnel needs 2 free tiles to jump inside it.
+/// </summary>
+public static class CharacterTemplates
+{
+    /// <summary>Vertical speed of a jump, world units per second (the same for every character).</summary>
+    public const float JumpForce = 11f;
+
+    /// <summary>Running speed of each character, world units per second.</summary>
+    public static readonly float[] Speeds = [6f, 6.5f, 7f, 7.5f];
+
+    /// <summary>Half the character's height: the feet are this far below its position, world units.</summary>
+    public const float HalfHeight = 0.5f;
+
+    /// <summary>Speed a bullet leaves the muzzle with: force 200 over one step of 1/60 s on this mass.</summary>
+    public const float BulletMass = 0.25f;
+
+    public static readonly ObjectTemplate[] All = MakeAll();
+
+    public static readonly ObjectTemplate Bullet = new("Bullet", BuildBullet);
+
+    public static readonly ObjectTemplate FootSteps = new("FootSteps", o =>
+    {
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Art = GameArt.Dust;
+        e.EmissionRate = 0f;
+        e.Lifetime = 0.4f;
+        e.Speed = 0.8f;
+        e.Spread = 50f;
+        e.Gravity = 1f;
+        e.StartSize = 0.12f;
+    });
+
+    public static readonly ObjectTemplate ImpactEffect = new("ImpactEffect", o =>
+    {
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Art = GameArt.Puff;
+        e.PlayOnCreate = false;
+        e.EmissionRate = 0f;
+        e.Burst = 12;
+        e.Lifetime = 0.35f;
+        e.Speed = 2f;
+        e.Spread = 80f;
+        e.Gravity = 3f;
+        e.StartSize = 0.18f;
+    });
+
+    private static ObjectTemplate[] MakeAll()
+    {
+        var all = new ObjectTemplate[GameArt.Characters.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            int index = i;
+            all[i] = new ObjectTemplate("Player", o => BuildCharacter(o, index));
+        }
+        return all;
+    }
+
+    private static void BuildCharacter(GameObject o, int index)
+    {
+        o.Tag = "Player";
+        o.Layer = Layers.Player;
+
+        var feet = o.CreateChild("groundCheck", new Vector3(0f, -HalfHeight, 0f));
+        var dust = o.CreateChild("footStepsPos", new Vector3(0f, -HalfHeight + 0.05f, 0f));
+        var muzzle = o.CreateChild("BulletHole", new Vector3(0.55f, 0f, 0f));
+
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Art = GameArt.Characters[index];
+        sprite.Size = Vector2.One;
+        sprite.SortingOrder = 10;
+
+        // a box body over round feet: the feet roll over tile seams instead of catching on them
+        var body = o.AddComponent<BoxCollider>();
+        body.Size = new Vector2(0.6f, 0.6f);
+        body.Offset = new Vector2(0f, 0.1f);
+        var sole = o.AddComponent<CircleCollider>();
+        sole.Radius = 0.3f;
+        sole.Offset = new Vector2(0f, -HalfHeight + 0.3f);
+        // a thin trigger just under the soles, narrower than the body, so landing (and not touching a wall)
+        // reports the "Ground" contact that gives the jumps back
+        var sensor = o.AddComponent<BoxCollider>();
+        sensor.IsTrigger = true;
+        sensor.Size = new Vector2(0.36f, 0.1f);
+        sensor.Offset = new Vector2(0f, -HalfHeight);
+
+        var rb = o.AddComponent<Rigidbody>();
+        rb.BodyType = BodyType.Dynamic;
+        rb.FixedRotation = true;
+        rb.GravityScale = 1f;
+        rb.Mass = 1f;
+
+        var animator = o.AddComponent<Animator>();
+        animator.SetBool("isGrounded", false);
+        animator.SetFloat("speed", 0f);
+        animator.SetLayerWeight(PlayerCollision.HurtLayer, 0f);
+        animator.SetLayerWeight(PlayerCollision.ShieldLayer, 0f);
+        animator.Play("idle");
+
+        var move = new PlayerMovement
+        {
+            whatIsGround = Layers.GroundMask,
+            groundCheck = feet.Transform,
+            jumpForce = JumpForce,
+            speed = Speeds[index % Speeds.Length],
+            animator = animator,
+            footStepsTemplate = FootSteps,
+            impactEffectTemplate = ImpactEffect,
+            footStepsPos = dust.Transform,
+        };
+        o.AddComponent(move);
+        o.AddComponent<PlayerCollision>();
+        o.AddComponent(new PlayerShoot { Bullet = Bullet, BulletHole = muzzle.Transform });
+    }
+
+    private static void BuildBullet(GameObject o)
+    {
+        o.Layer = Layers.Bullet;
+        var sprite = o.AddComponent<SpriteRenderer>();
+        sprite.Art = GameArt.Bullet;
+        sprite.Size = new Vector2(0.4f, 0.4f);
+        sprite.SortingOrder = 11;
+        var trigger = o.AddComponent<CircleCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.2f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.BodyType = BodyType.Dynamic;
+        rb.FixedRotation = true;
+        rb.GravityScale = 0f;
+        rb.Mass = BulletMass;
+        var animator = o.AddComponent<Animator>();
+        animator.Play("ball_animation");
+        o.AddComponent<Bullet>();
+    }
+}

@@ -1,0 +1,66 @@
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// The bonus-heart timer: holds when the bonus period began and, once it is over, sets the stored heart
+/// count back to 3 (once per ended period, and once in the first frame of a run after it ended). One copy
+/// lives for the whole run; copies made by later loads remove themselves.
+/// </summary>
+public sealed class ExtraGame : Component
+{
+    public static ExtraGame? instance;
+
+    /// <summary>Length of the bonus period, seconds.</summary>
+    public float timeBetweenAds;
+
+    /// <summary>When the bonus period began (the last extra-life claim), local time.</summary>
+    public DateTime lastAdTime;
+
+    private bool isResetExecuted;
+
+    /// <summary>Seconds of one bonus period.</summary>
+    public const float BonusSeconds = 900f;
+
+    /// <summary>The surviving timer, or null when none lives.</summary>
+    public static ExtraGame? Live => instance is { GameObject.IsDestroyed: false } live ? live : null;
+
+    protected override void OnCreate()
+    {
+        timeBetweenAds = BonusSeconds;
+        if (Live is not null)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        Engine.SurviveLoads(GameObject);
+    }
+
+    protected override void OnStart() =>
+        lastAdTime = StoredClaimOr(Engine, Engine.Clock.Now.AddSeconds(-timeBetweenAds));
+
+    protected override void OnFrame()
+    {
+        double elapsed = (Engine.Clock.Now - lastAdTime).TotalSeconds;
+        if (elapsed < timeBetweenAds) isResetExecuted = false;
+        else if (!isResetExecuted)
+        {
+            resetExtraLife();
+            isResetExecuted = true;
+        }
+    }
+
+    public void resetExtraLife() => Engine.Prefs.SetInt("ExtraLife", 3);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The stored claim moment "LastAdTimeLife"; unreadable text counts as no claim.</summary>
+    public static DateTime StoredClaimOr(Engine engine, DateTime fallback) =>
+        engine.Prefs.HasKey("LastAdTimeLife") && StoredMoment.TryParseTicks(engine.Prefs.GetString("LastAdTimeLife"), out var at)
+            ? at
+            : fallback;
+}
