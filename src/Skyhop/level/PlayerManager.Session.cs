@@ -50,8 +50,12 @@ public sealed partial class PlayerManager
 
     private Action _releaseMusicHold = null!;
 
+    // a manager given no characters to place runs the ability controls alone, with no session around them
+    private bool HasSession => playerTemplates.Length > 0;
+
     partial void SessionCreate()
     {
+        if (!HasSession) return;
         AdsLEVELS = Engine.FindWithTag("AdsManager")!.GetComponent<AdsLevels>()!;
         audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
         coolDownSlider.MaxValue = coolDown;
@@ -71,6 +75,7 @@ public sealed partial class PlayerManager
 
     partial void SessionStart()
     {
+        if (!HasSession) return;
         // the video service already calls back on the main thread, at the start of a frame
         UpdateUIShield();
         UpdateUIShoot();
@@ -90,6 +95,7 @@ public sealed partial class PlayerManager
 
     partial void SessionFrame()
     {
+        if (!HasSession) return;
         coolDown -= Time.DeltaTime;
         if (coolDown >= 0f)
         {

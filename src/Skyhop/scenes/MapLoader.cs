@@ -98,8 +98,8 @@ public static class MapLoader
         if (Str(root, "orientation", file) != "orthogonal") throw MapError.At(file, null, "orientation", "must be orthogonal");
         if (root.TryGetProperty("infinite", out var inf) && inf.ValueKind == JsonValueKind.True) throw MapError.At(file, null, "infinite", "the map must be finite");
         int width = PositiveInt(root, "width", file), height = PositiveInt(root, "height", file);
-        if (PositiveInt(root, "tilewidth", file) != TilePixels) throw MapError.At(file, null, "tilewidth", $"tiles must be {TilePixels} px wide");
-        if (PositiveInt(root, "tileheight", file) != TilePixels) throw MapError.At(file, null, "tileheight", $"tiles must be {TilePixels} px high");
+        if (PositiveInt(root, "tilewidth", file) != TiledMap.TilePixels) throw MapError.At(file, null, "tilewidth", $"tiles must be {TiledMap.TilePixels} px wide");
+        if (PositiveInt(root, "tileheight", file) != TiledMap.TilePixels) throw MapError.At(file, null, "tileheight", $"tiles must be {TiledMap.TilePixels} px high");
         if ((long)width * height > 4_000_000) throw MapError.At(file, null, "width", "the map is too large");
 
         var tileRanges = ReadTilesets(root, file, folder);
