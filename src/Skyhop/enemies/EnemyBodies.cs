@@ -23,7 +23,7 @@ public static class EnemyBodies
         Dress(obj, kind, size, tag);
         var rb = obj.AddComponent(new Rigidbody { BodyType = BodyType.Dynamic, FixedRotation = true });
         // slightly narrower than its picture, so it does not catch on a wall it only brushes
-        obj.AddComponent(new BoxCollider { Size = new Vector2(size.X * 0.85f, size.Y * 0.95f) });
+        obj.AddComponent(new BoxCollider { Size = new Vector2(size.X * 0.85f, size.Y * 0.95f), Friction = 0f });
         rb.Mass = 1f;
         return rb;
     }
