@@ -27,6 +27,9 @@ public static class CharacterTemplates
     /// <summary>Half the character's height: the feet are this far below its position, world units.</summary>
     public const float HalfHeight = 0.5f;
 
+    /// <summary>Width of the character's body, world units.</summary>
+    public const float Width = 0.6f;
+
     /// <summary>Speed a bullet leaves the muzzle with: force 200 over one step of 1/60 s on this mass.</summary>
     public const float BulletMass = 0.25f;
 
@@ -85,13 +88,9 @@ public static class CharacterTemplates
         sprite.Size = Vector2.One;
         sprite.SortingOrder = 10;
 
-        // a box body over round feet: the feet roll over tile seams instead of catching on them
+        // one solid box: a second solid shape would report every enemy touch twice (two hearts a hit)
         var body = o.AddComponent<BoxCollider>();
-        body.Size = new Vector2(0.6f, 0.6f);
-        body.Offset = new Vector2(0f, 0.1f);
-        var sole = o.AddComponent<CircleCollider>();
-        sole.Radius = 0.3f;
-        sole.Offset = new Vector2(0f, -HalfHeight + 0.3f);
+        body.Size = new Vector2(Width, 2f * HalfHeight);
         // a thin trigger just under the soles, narrower than the body, so landing (and not touching a wall)
         // reports the "Ground" contact that gives the jumps back
         var sensor = o.AddComponent<BoxCollider>();
