@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Skyhop.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public int? Level { get; init; }
+    public string? MapFile { get; init; }
+    public string? SaveDir { get; init; }
+    public string? SettingsFile { get; init; }
+    public bool? Fullscreen { get; init; }
+    public string? ScriptFile { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Reads the command line; every mistake is named with the option it concerns.</summary>
+public static class CommandLine
+{
+    /// <summary>Frames run before a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage = """
+        Usage: Skyhop.Desktop [options]
+          --level N          start straight in level N (1-50)
+          --map FILE         play a level map file
+          --save-dir DIR     folder of the progress file (default: the user's data folder)
+          --settings FILE    settings file (JSON)
+          --windowed         start in a window (the default)
+          --fullscreen       start full screen (F11 or Alt+Enter toggles)
+          --script FILE      run the headless driver on a script (no window)
+          --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
+          --frames N         run N frames, then exit (with --screenshot: default 60)
+          --help             show this text
+        """;
+
+    /// <summary>The options, or null with a message naming the faulty option.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h" or "-?":
+                    o = o with { Help = true };
+                    break;
+                case "--windowed":
+                    o = o with { Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    o = o with { Fullscreen = true };
+                    break;
+                case "--level":
+                    if (!Number(args, ref i, a, 1, SkyhopGame.LevelCount, out int level, out error)) return null;
+                    o = o with { Level = level };
+                    break;
+                case "--frames":
+                    if (!Number(args, ref i, a, 1, int.MaxValue, out int frames, out error)) return null;
+                    o = o with { Frames = frames };
+                    break;
+                case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs a value"; return null; }
+                    string v = args[++i];
+                    o = a switch
+                    {
+                        "--map" => o with { MapFile = v },
+                        "--save-dir" => o with { SaveDir = v },
+                        "--settings" => o with { SettingsFile = v },
+                        "--script" => o with { ScriptFile = v },
+                        _ => o with { Screenshot = v },
+                    };
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.Level is not null && o.MapFile is not null) { error = "--level and --map cannot be used together"; return null; }
+        if (o.Screenshot is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
+        return o;
+    }
+
+    private static bool Number(IReadOnlyList<string> args, ref int i, string name, int min, int max, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (i + 1 >= args.Count) { error = $"{name} needs a number"; return false; }
+        string text = args[++i];
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = max == int.MaxValue ? $"{name} must be a whole number of at least {min}, not '{text}'" : $"{name} must be a whole number from {min} to {max}, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// Where the 1920×1080 canvas sits in a window of another size: scaled to fit whole, centred, with bars on
+/// the sides that do not fit. Window pixels have y down; canvas pixels have y up.
+/// </summary>
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+{
+    public static Letterbox Fit(int windowWidth, int windowHeight)
+    {
+        int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        float s = MathF.Min(w / Canvas.ReferenceWidth, h / Canvas.ReferenceHeight);
+        return new Letterbox(s, (w - Canvas.ReferenceWidth * s) / 2f, (h - Canvas.ReferenceHeight * s) / 2f, w, h);
+    }
+
+    public Vector2 ToCanvas(Vector2 window) =>
+        new((window.X - OffsetX) / Scale, Canvas.ReferenceHeight - (window.Y - OffsetY) / Scale);
+
+    public Vector2 ToWindow(Vector2 canvas) =>
+        new(OffsetX + canvas.X * Scale, OffsetY + (Canvas.ReferenceHeight - canvas.Y) * Scale);
+
+    /// <summary>True when a window point falls on the canvas rather than on a bar.</summary>
+    public bool OnCanvas(Vector2 window)
+    {
+        var c = ToCanvas(window);
+        return c.X >= 0 && c.X <= Canvas.ReferenceWidth && c.Y >= 0 && c.Y <= Canvas.ReferenceHeight;
+    }
+}

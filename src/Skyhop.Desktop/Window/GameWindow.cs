@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+using Skyhop.Desktop.Device;
+using Skyhop.Desktop.Input;
+using Skyhop.Desktop.Rendering;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Window;
+
+/// <summary>What the window is asked to do.</summary>
+internal sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames to run before closing; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written of the canvas after the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Each frame counts 1/60 s instead of the measured time (same picture on any machine).</summary>
+    public bool FixedFrameTime { get; init; }
+
+    /// <summary>Called once the first frame is on screen.</summary>
+    public Action? FirstFrameShown { get; init; }
+}
+
+/// <summary>
+/// The native window and its loop, in plain sections: read input, run the game's frame, draw. The 1920×1080
+/// canvas is letterboxed into whatever size the window has.
+/// </summary>
+internal sealed class GameWindow
+{
+    private readonly Engine _engine;
+    private readonly DesktopDevice _device;
+    private readonly ILogger _log;
+    private readonly WindowOptions _options;
+    private volatile bool _quit;
+
+    public GameWindow(Engine engine, DesktopDevice device, ILogger log, WindowOptions options)
+    {
+        _engine = engine;
+        _device = device;
+        _log = log;
+        _options = options;
+    }
+
+    /// <summary>Asks the loop to end after the frame now running (a signal, a test).</summary>
+    public void RequestQuit() => _quit = true;
+
+    public int Run()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+
+        // without a display the window library crashes the process instead of failing
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            _log.LogError("no display to open a window on (DISPLAY is not set); the headless driver runs with --script");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
+        if (!Raylib.IsWindowReady())
+        {
+            _log.LogError("could not open a window (is there a display?)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetTargetFPS(60);
+        // Escape is the game's pause key, not a way out
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // the canvas is drawn with y up, which turns every triangle round
+        Rlgl.DisableBackfaceCulling();
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var painter = new RaylibPainter();
+        var font = GameFont.Load(GameFont.DefaultPath);
+        if (font is { } f) painter.SetFont(f);
+        else _log.LogWarning("font {Path} not found; texts use the built-in letters", GameFont.DefaultPath);
+        var renderer = new SceneRenderer(_engine, painter);
+        var input = new InputReader(_engine);
+
+        bool wasFocused = Raylib.IsWindowFocused();
+        int frames = 0;
+        bool saved = true;
+        try
+        {
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                ToggleFullscreenKeys();
+                // only a loss of focus the player caused pauses: a window that never had it (a test display) runs on
+                bool focused = Raylib.IsWindowFocused();
+                if (wasFocused && !focused && _options.Screenshot is null)
+                {
+                    _engine.Ui.QueueAction("PauseOnly", true);
+                    _engine.Ui.QueueAction("PauseOnly", false);
+                }
+                wasFocused = focused;
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                _device.SetScreen(w, h);
+                input.Read(Letterbox.Fit(w, h));
+
+                float dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
+                _engine.Frame(dt);
+                renderer.Shake = _device.Shake(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(w, h);
+                Raylib.EndDrawing();
+
+                frames++;
+                if (frames == 1) _options.FirstFrameShown?.Invoke();
+                if (_options.Frames is { } n && frames >= n) break;
+            }
+            if (_options.Screenshot is { } path) saved = SaveScreenshot(renderer, path);
+        }
+        finally
+        {
+            _engine.Prefs.Save();
+            if (font is { } loaded) Raylib.UnloadFont(loaded);
+            Raylib.CloseWindow();
+        }
+        return saved ? 0 : 1;
+    }
+
+    private void Quit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quit = true;
+    }
+
+    private static void ToggleFullscreenKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // borderless: a real mode switch from a small window leaves the screen size stale
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Draws the last frame once more into a canvas-sized texture and writes it as a PNG.</summary>
+    private bool SaveScreenshot(SceneRenderer renderer, string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        var target = Raylib.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(target.Texture.Width, target.Texture.Height);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        // render textures come back upside down
+        Raylib.ImageFlipVertical(ref image);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        if (ok) _log.LogInformation("screenshot written to {Path}", full);
+        else _log.LogError("could not write the screenshot {Path}", full);
+        return ok;
+    }
+}

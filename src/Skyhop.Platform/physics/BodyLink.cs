@@ -1,0 +1,169 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Skyhop.Platform;
+
+/// <summary>
+/// One object's simulated body: its Rigidbody (if any) and its enabled colliders. Keeps the body and the
+/// transform in step: code moving the transform moves the body at once; after each step the body's
+/// position flows back to the transform.
+/// </summary>
+internal sealed class BodyLink
+{
+    internal readonly PhysicsWorld World;
+    internal readonly GameObject Owner;
+    internal readonly Body Body;
+    internal readonly List<Collider> Colliders = [];
+    internal Rigidbody? Rigidbody;
+
+    /// <summary>Lossy scale the shapes were built for.</summary>
+    internal Vector2 Scale;
+
+    /// <summary>A body-less collider that code moved during play: kinematic and always awake, so it still meets bodies.</summary>
+    internal bool Mover;
+
+    internal bool Removed;
+    internal bool IsChild;
+
+    /// <summary>The step count when the link was made: moves before the first step are placement, not motion.</summary>
+    internal readonly long BornAtStep;
+
+    internal AVec PushedPosition;
+    internal float PushedAngle;
+    private readonly Action _moved;
+    private readonly Action _layerChanged;
+
+    internal BodyLink(PhysicsWorld world, GameObject owner, Body body, long step)
+    {
+        World = world;
+        Owner = owner;
+        Body = body;
+        BornAtStep = step;
+        IsChild = owner.Parent is not null;
+        body.Tag = this;
+        body.SleepingAllowed = false;
+        _moved = OnMoved;
+        _layerChanged = OnLayerChanged;
+        owner.Transform.Moved += _moved;
+        owner.LayerChanged += _layerChanged;
+        Scale = LossyScale();
+        Push(force: true);
+    }
+
+    internal void Unhook()
+    {
+        Owner.Transform.Moved -= _moved;
+        Owner.LayerChanged -= _layerChanged;
+    }
+
+    internal Vector2 LossyScale()
+    {
+        var s = Owner.Transform.LossyScale;
+        return new Vector2(s.X, s.Y);
+    }
+
+    private void OnMoved()
+    {
+        if (Removed) return;
+        World.EnsureUnlocked();
+        Moved();
+    }
+
+    /// <summary>The transform changed by code (or, for a child, by its parent): reshape if scaled, then move the body.</summary>
+    internal void Moved()
+    {
+        var scale = LossyScale();
+        if (scale != Scale)
+        {
+            Scale = scale;
+            for (int i = 0; i < Colliders.Count; i++) Colliders[i].UpdateShape(scale);
+            ApplyMass();
+        }
+        if (Rigidbody is null && !Mover && World.StepCount > BornAtStep)
+        {
+            Mover = true;
+            ApplyBodySettings();
+        }
+        Push(force: true);
+    }
+
+    private void OnLayerChanged()
+    {
+        if (Removed) return;
+        World.EnsureUnlocked();
+        for (int i = 0; i < Colliders.Count; i++) World.ApplyLayer(Colliders[i]);
+    }
+
+    /// <summary>Moves the body to where the transform is (when it differs, or always when forced).</summary>
+    internal void Push(bool force)
+    {
+        var t = Owner.Transform;
+        var p = t.Position;
+        var pos = new AVec(p.X, p.Y);
+        float angle = t.Rotation * (MathF.PI / 180f);
+        if (!force && pos == PushedPosition && angle == PushedAngle) return;
+        PushedPosition = pos;
+        PushedAngle = angle;
+        Body.SetTransform(ref pos, angle);
+    }
+
+    /// <summary>After a step: hands the body's new place to the transform without raising its move hook.</summary>
+    internal void PullBack()
+    {
+        var pos = Body.Position;
+        float angle = Body.Rotation;
+        if (pos == PushedPosition && angle == PushedAngle) return;
+        var t = Owner.Transform;
+        float z = Owner.Parent is null ? t.LocalPosition.Z : t.Position.Z;
+        float degrees = angle == PushedAngle ? t.Rotation : angle * (180f / MathF.PI);
+        PushedPosition = pos;
+        PushedAngle = angle;
+        t.SetPositionSilently(new Vector3(pos.X, pos.Y, z), degrees);
+    }
+
+    /// <summary>Body type, gravity and rotation from the Rigidbody, or the body-less kind.</summary>
+    internal void ApplyBodySettings()
+    {
+        World.EnsureUnlocked();
+        var rb = Rigidbody;
+        if (rb is null)
+        {
+            // a placed collider stays put; one that code moves (or that rides on a parent) becomes kinematic
+            // and never sleeps, so bodies it walks into still meet it (two body-less colliders never meet)
+            var type = Mover || IsChild ? ABodyType.Kinematic : ABodyType.Static;
+            if (Body.BodyType != type) Body.BodyType = type;
+            Body.LinearVelocity = AVec.Zero;
+            Body.IgnoreGravity = true;
+            return;
+        }
+        var wanted = rb.BodyType switch
+        {
+            BodyType.Dynamic => ABodyType.Dynamic,
+            BodyType.Kinematic => ABodyType.Kinematic,
+            _ => ABodyType.Static,
+        };
+        if (Body.BodyType != wanted) Body.BodyType = wanted;
+        if (Body.FixedRotation != rb.FixedRotation) Body.FixedRotation = rb.FixedRotation;
+        // gravity other than the world's comes from a force each step
+        Body.IgnoreGravity = rb.GravityScale != 1f;
+        ApplyMass();
+    }
+
+    /// <summary>The Rigidbody's mass, put back after anything that made the engine recompute it.</summary>
+    internal void ApplyMass()
+    {
+        if (Rigidbody is { BodyType: BodyType.Dynamic } rb && Body.Mass != rb.Mass) Body.Mass = rb.Mass;
+    }
+
+    internal void UpdateEnabled()
+    {
+        bool on = Rigidbody is not null || Colliders.Count > 0;
+        if (Body.Enabled != on)
+        {
+            if (on) Push(force: true);
+            Body.Enabled = on;
+        }
+    }
+}

@@ -1,0 +1,273 @@
+using Skyhop.Platform;
+
+namespace Skyhop.Art;
+
+/// <summary>Helpers for the wide backgrounds; every layer repeats seamlessly left to right.</summary>
+internal static class Scenery
+{
+    public const int Strips = 64;
+
+    /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/> in bands.</summary>
+    public static void Gradient(Pen g, float l, float b, float w, float h, Rgba bottom, Rgba top, int bands = 16)
+    {
+        float bh = h / bands;
+        for (int i = 0; i < bands; i++)
+            g.Rect(l, b + i * bh, w, bh + 0.5f * bh, bottom.Lerp(top, (i + 0.5f) / bands));
+    }
+
+    /// <summary>Height (0..1 of the box) of a ridge line at u (0..1), periodic in u.</summary>
+    public static float Height(int shape, float u)
+    {
+        float tau = MathF.Tau;
+        switch (shape)
+        {
+            case 0: // soft rolling hills
+                return 0.32f + 0.08f * MathF.Sin(tau * 2 * u) + 0.05f * MathF.Sin(tau * 5 * u + 1.3f) + 0.02f * MathF.Sin(tau * 11 * u);
+            case 1: // mesas: flat tops with steep sides
+            {
+                float s = MathF.Sin(tau * 3 * u + 0.4f);
+                float mesa = Math.Clamp((s - 0.2f) * 4f, 0f, 1f);
+                return 0.22f + 0.2f * mesa + 0.03f * MathF.Sin(tau * 9 * u);
+            }
+            case 2: // sharp peaks
+            {
+                float a = Tri(4 * u), c = Tri(7 * u + 0.3f);
+                return 0.2f + 0.42f * a * a + 0.12f * c;
+            }
+            case 3: // cave columns
+            {
+                float a = Tri(6 * u);
+                return 0.18f + 0.5f * MathF.Pow(a, 4f) + 0.04f * MathF.Sin(tau * 13 * u);
+            }
+            case 4: // volcanoes
+            {
+                float a = Tri(2 * u + 0.25f);
+                float cone = MathF.Max(0f, a * 1.6f - 0.6f);
+                return 0.18f + 0.5f * MathF.Min(cone, 0.82f) + 0.03f * MathF.Sin(tau * 10 * u);
+            }
+            case 5: // near hills
+                return 0.27f + 0.07f * MathF.Sin(tau * 3 * u + 0.7f) + 0.04f * MathF.Sin(tau * 7 * u + 2.1f);
+            default: // low dunes
+                return 0.25f + 0.08f * MathF.Sin(tau * 2 * u + 2f) + 0.05f * MathF.Sin(tau * 5 * u);
+        }
+    }
+
+    /// <summary>1 at whole numbers, 0 at halves.</summary>
+    private static float Tri(float x) => 2f * MathF.Abs(x - MathF.Floor(x) - 0.5f);
+
+    /// <summary>Fills below a ridge line (bottom-anchored), with a thin lighter rim along the top.</summary>
+    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth) =>
+        Ridge(g, shape, l, b, w, h, fill, rim, rimWidth, 2f, fill);
+
+    /// <summary>As <see cref="Ridge(Pen,int,float,float,float,float,Rgba,Rgba,float)"/>, with whatever rises above
+    /// <paramref name="capAbove"/> (0..1 of the box) painted in <paramref name="cap"/>: snow caps, glowing tops.</summary>
+    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth, float capAbove, Rgba cap)
+    {
+        float capY = b + h * capAbove;
+        float sw = w / Strips;
+        for (int i = 0; i < Strips; i++)
+        {
+            float u0 = (float)i / Strips, u1 = (float)(i + 1) / Strips;
+            float y0 = b + h * Height(shape, u0), y1 = b + h * Height(shape, u1);
+            float x0 = l + i * sw, x1 = x0 + sw * 1.02f;
+            g.Quad(x0, b, x1, b, x1, y1, x0, y0, fill);
+            if (y0 > capY || y1 > capY)
+                g.Quad(x0, MathF.Min(y0, capY), x1, MathF.Min(y1, capY), x1, y1, x0, y0, cap);
+            if (rimWidth > 0) g.Quad(x0, y0 - rimWidth, x1, y1 - rimWidth, x1, y1, x0, y0, rim);
+        }
+    }
+
+    public static void Cloud(Pen g, float cx, float cy, float s, Rgba c, Rgba shade)
+    {
+        g.RoundBox(cx, cy - s * 0.05f, s * 2.2f, s * 0.7f, s * 0.35f, shade);
+        g.Circle(cx - s * 0.5f, cy + s * 0.15f, s * 0.45f, c);
+        g.Circle(cx + s * 0.2f, cy + s * 0.3f, s * 0.6f, c);
+        g.Circle(cx + s * 0.75f, cy + s * 0.05f, s * 0.38f, c);
+        g.RoundBox(cx, cy, s * 2.1f, s * 0.6f, s * 0.3f, c);
+    }
+
+    public static void Tree(Pen g, float x, float y, float s, Rgba leaf, Rgba leafShade, Rgba trunk)
+    {
+        g.Box(x, y + s * 0.3f, s * 0.16f, s * 0.6f, trunk);
+        g.Circle(x, y + s * 0.85f, s * 0.42f, leafShade);
+        g.Circle(x - s * 0.05f, y + s * 0.92f, s * 0.36f, leaf);
+    }
+
+    public static void Pine(Pen g, float x, float y, float s, Rgba leaf, Rgba snow, Rgba trunk)
+    {
+        g.Box(x, y + s * 0.12f, s * 0.14f, s * 0.25f, trunk);
+        for (int k = 0; k < 3; k++)
+        {
+            float by = y + s * (0.2f + 0.28f * k), hw = s * (0.42f - 0.1f * k);
+            g.Tri(x - hw, by, x + hw, by, x, by + s * 0.42f, leaf);
+            g.Tri(x - hw * 0.45f, by + s * 0.24f, x + hw * 0.45f, by + s * 0.24f, x, by + s * 0.42f, snow);
+        }
+    }
+
+    public static void Cactus(Pen g, float x, float y, float s, Rgba c, Rgba shade)
+    {
+        g.RoundBox(x, y + s * 0.45f, s * 0.22f, s * 0.9f, s * 0.11f, c);
+        g.RoundBox(x - s * 0.22f, y + s * 0.5f, s * 0.16f, s * 0.34f, s * 0.08f, c);
+        g.RoundBox(x - s * 0.16f, y + s * 0.36f, s * 0.2f, s * 0.12f, s * 0.06f, c);
+        g.RoundBox(x + s * 0.22f, y + s * 0.62f, s * 0.16f, s * 0.3f, s * 0.08f, c);
+        g.RoundBox(x + s * 0.16f, y + s * 0.5f, s * 0.2f, s * 0.12f, s * 0.06f, c);
+        g.Rect(x + s * 0.03f, y + s * 0.05f, s * 0.05f, s * 0.8f, shade);
+    }
+}
+
+/// <summary>The sky of a theme, farthest layer: gradient, sun or glow, clouds, or the cave's ceiling.</summary>
+public sealed class SkyArt(string name, int theme) : ArtPiece(name)
+{
+    private readonly ThemePalette _c = Palette.Themes[theme];
+
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2, s = h / 10f;
+        var c = _c;
+        Scenery.Gradient(g, l, b, w, h, c.SkyBottom, c.SkyTop);
+        switch (theme)
+        {
+            case 3:
+                // the cave ceiling: stalactites and faint crystal glints
+                for (int i = 0; i < 12; i++)
+                {
+                    float x = l + w * (i + 0.5f) / 12f, len = s * (0.8f + 1.4f * Hash(i + 40));
+                    g.Tri(x - s * 0.35f, t, x + s * 0.35f, t, x, t - len, c.FarShade);
+                }
+                g.Rect(l, t - s * 0.3f, w, s * 0.3f, c.FarShade);
+                for (int i = 0; i < 18; i++)
+                {
+                    float a = 0.4f + 0.6f * Wave(f.Time + i * 0.7f, 3f);
+                    g.Circle(l + w * Hash(i), b + h * (0.3f + 0.5f * Hash(i + 9)), s * 0.06f, Pen.Fade(c.Accent, a));
+                }
+                break;
+            case 4:
+                g.Ellipse(0, b, w * 0.6f, h * 0.35f, Pen.Fade(c.Light, 0.25f));
+                // embers rising
+                for (int i = 0; i < 16; i++)
+                {
+                    float u = Hash(i), speed = 0.05f + 0.05f * Hash(i + 3);
+                    float v = (f.Time * speed + Hash(i + 7)) % 1f;
+                    g.Circle(l + w * u + MathF.Sin(f.Time + i) * s * 0.2f, b + h * v, s * 0.05f, Pen.Fade(c.AccentLight, 1f - v));
+                }
+                break;
+            default:
+                float sunX = l + w * 0.72f, sunY = b + h * 0.78f;
+                g.Circle(sunX, sunY, s * (theme == 1 ? 1.5f : 1.1f), Pen.Fade(c.Light, 0.35f));
+                g.Circle(sunX, sunY, s * (theme == 1 ? 1.15f : 0.8f), c.Light);
+                int clouds = theme == 1 ? 2 : 4;
+                var cloud = Pen.Fade(Rgba.White, theme == 1 ? 0.7f : 0.92f);
+                var shade = Pen.Fade(Pen.Dark(c.SkyBottom, 0.06f), 0.9f);
+                for (int i = 0; i < clouds; i++)
+                {
+                    float x = l + w * (i + 0.3f + 0.4f * Hash(i + 21)) / clouds;
+                    Scenery.Cloud(g, x, b + h * (0.62f + 0.22f * Hash(i + 5)), s * (0.7f + 0.5f * Hash(i + 2)), cloud, shade);
+                }
+                break;
+        }
+    }
+}
+
+/// <summary>A ridge layer of a theme (far mountains or near hills), with its decorations.</summary>
+public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
+{
+    private static readonly int[] FarShapes = [0, 1, 2, 3, 4];
+    private static readonly int[] NearShapes = [5, 6, 5, 3, 6];
+    private readonly ThemePalette _c = Palette.Themes[theme];
+
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, s = h / 10f;
+        var c = _c;
+        int shape = near ? NearShapes[theme] : FarShapes[theme];
+        var fill = near ? c.Near : c.Far;
+        var shade = near ? c.NearShade : c.FarShade;
+        var rim = Pen.Light(fill, 0.25f);
+        if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF));
+        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, Wave(f.Time, 1.6f)));
+        else Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f);
+        // a darker band low down gives depth
+        g.Rect(l, b, w, h * 0.08f, shade);
+        int n = near ? 10 : 8;
+        for (int i = 0; i < n; i++)
+        {
+            float u = (i + 0.5f) / n + 0.03f * (Hash(i + (near ? 50 : 60)) - 0.5f);
+            float x = l + w * u, y = b + h * Scenery.Height(shape, u) - s * 0.15f;
+            float k = 0.7f + 0.5f * Hash(i + 3);
+            switch (theme)
+            {
+                case 0:
+                    if (near) Scenery.Tree(g, x, y, s * 1.6f * k, Pen.Dark(c.Near, 0.08f), c.NearShade, Palette.WoodDark);
+                    else g.Circle(x, y + s * 0.2f, s * 0.35f * k, shade);
+                    break;
+                case 1:
+                    if (near && i % 2 == 0) Scenery.Cactus(g, x, y, s * 1.5f * k, c.Accent, Pen.Dark(c.Accent, 0.2f));
+                    break;
+                case 2:
+                    if (near) Scenery.Pine(g, x, y, s * 1.8f * k, Rgba.Hex(0x4C8A7A), Rgba.Hex(0xF4FAFF), Palette.WoodDark);
+                    break;
+                case 3:
+                    if (i % 2 == 1)
+                    {
+                        g.Tri(x - s * 0.25f, y, x + s * 0.25f, y, x, y + s * 0.9f * k, Pen.Fade(c.Accent, near ? 0.9f : 0.5f));
+                        g.Tri(x, y, x + s * 0.25f, y, x, y + s * 0.9f * k, Pen.Fade(c.AccentLight, near ? 0.5f : 0.25f));
+                    }
+                    break;
+                case 4:
+                    if (near)
+                        g.RoundBox(x, y - s * 0.2f, s * 1.2f * k, s * 0.12f, s * 0.06f, Pen.Fade(c.Accent, 0.5f + 0.4f * Wave(f.Time + i, 2f)));
+                    break;
+            }
+        }
+    }
+}
+
+/// <summary>Falling snow for a scrolling raw image: soft flakes that repeat seamlessly both ways.</summary>
+public sealed class SnowArt(string name) : ArtPiece(name)
+{
+    private const int Flakes = 70;
+
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, s = MathF.Min(w, h) / 100f;
+        for (int i = 0; i < Flakes; i++)
+        {
+            float r = s * (0.35f + 0.75f * Hash(i + 100));
+            float x = l + r * 2 + (w - r * 4) * Hash(i), y = b + r * 2 + (h - r * 4) * Hash(i + 200);
+            float a = 0.55f + 0.45f * Hash(i + 300);
+            g.Circle(x, y, r * 1.6f, Rgba.Hex(0xFFFFFF, (byte)(60 * a)));
+            g.Circle(x, y, r, Rgba.Hex(0xFFFFFF, (byte)(230 * a)));
+        }
+    }
+}
+
+/// <summary>The home screen: a bright sky, clouds, floating grassy islands and hills; repeats left to right.</summary>
+public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
+{
+    private readonly ThemePalette _c = Palette.Themes[0];
+
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, s = h / 10f;
+        var c = _c;
+        Scenery.Gradient(g, l, b, w, h, Rgba.Hex(0xCFF0FF), Rgba.Hex(0x5AB8F5), 20);
+        g.Circle(l + w * 0.15f, b + h * 0.8f, s * 1.2f, Pen.Fade(c.Light, 0.4f));
+        g.Circle(l + w * 0.15f, b + h * 0.8f, s * 0.9f, c.Light);
+        for (int i = 0; i < 5; i++)
+            Scenery.Cloud(g, l + w * (i + 0.5f) / 5f, b + h * (0.55f + 0.3f * Hash(i + 70)), s * (0.6f + 0.4f * Hash(i + 71)), Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
+        Scenery.Ridge(g, 0, l, b, w, h * 0.9f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = l + w * (i + 0.5f) / 3f, y = b + h * (0.42f + 0.12f * Hash(i + 80));
+            float iw = s * (2.2f + Hash(i + 81));
+            g.Tri(x - iw * 0.45f, y, x + iw * 0.45f, y, x, y - s * 1.3f, c.SoilDark);
+            g.Tri(x - iw * 0.35f, y, x + iw * 0.2f, y, x - iw * 0.05f, y - s * 1.0f, c.Soil);
+            g.RoundBox(x, y, iw, s * 0.35f, s * 0.17f, c.TopShade);
+            g.RoundBox(x, y + s * 0.05f, iw, s * 0.28f, s * 0.14f, c.Top);
+            Scenery.Tree(g, x + iw * 0.2f, y + s * 0.1f, s * 0.9f, c.Near, c.NearShade, Palette.WoodDark);
+            g.Circle(x - iw * 0.25f, y + s * 0.35f, s * 0.14f, Palette.Gold);
+        }
+        Scenery.Ridge(g, 5, l, b, w, h * 0.8f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
+        g.Rect(l, b, w, h * 0.06f, c.NearShade);
+    }
+}

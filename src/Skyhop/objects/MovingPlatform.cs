@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// A platform that travels the straight line between two markers by its body's velocity, stands
+/// <see cref="waitDuration"/> at each end, and tells the player's movement while the player is in its
+/// trigger area, so the player is carried sideways with it.
+/// </summary>
+/// <remarks>
+/// As with the walking enemies, a stop ends only because the wait routines resume after the frame's
+/// arrival check: the check zeroes the direction every frame the platform is on a marker, and the routine
+/// that ends in that frame sets it again for the next physics step.
+/// </remarks>
+public sealed class MovingPlatform : Component
+{
+    /// <summary>Radius around a marker that counts as arrived, world units.</summary>
+    public const float ArrivalRadius = 0.05f;
+
+    /// <summary>End marker A; its current position is read at each use.</summary>
+    public GameObject posA = null!;
+
+    /// <summary>End marker B, headed for first.</summary>
+    public GameObject posB = null!;
+
+    /// <summary>Speed along the path, world units per second.</summary>
+    public float speed;
+
+    /// <summary>Where the marker headed for stood when it was chosen.</summary>
+    public Vector3 targetPos;
+
+    public PlayerMovement playerMovement = null!;
+    public Rigidbody rb = null!;
+
+    /// <summary>Unit vector towards <see cref="targetPos"/>; zero while standing.</summary>
+    public Vector3 moveDirection;
+
+    /// <summary>Seconds of game time spent standing at an end marker.</summary>
+    public float waitDuration;
+
+    protected override void OnStart()
+    {
+        playerMovement = Engine.FindWithTag("Player")?.GetComponent<PlayerMovement>()!;
+        rb = GetComponent<Rigidbody>()!;
+        if (rb is null || posA is null || posB is null)
+        {
+            Engine.Log.LogWarning("MovingPlatform '{Name}' has no body or end marker and stays put", GameObject.Path);
+            Enabled = false;
+            return;
+        }
+        targetPos = posB.Transform.Position;
+        DirectionCalculate();
+    }
+
+    protected override void OnPhysicsStep() => DriveStep();
+
+    protected override void OnFrame() => ArrivalCheck();
+
+    internal void DriveStep() => rb.Velocity = new Vector2(speed * moveDirection.X, speed * moveDirection.Y);
+
+    internal void ArrivalCheck()
+    {
+        var p = Transform.Position2;
+        if (Vector2.Distance(p, posA.Transform.Position2) < ArrivalRadius)
+        {
+            targetPos = posB.Transform.Position;
+            moveDirection = Vector3.Zero;
+            StartRoutine(WaitNextPoint());
+        }
+        if (Vector2.Distance(p, posB.Transform.Position2) < ArrivalRadius)
+        {
+            targetPos = posA.Transform.Position;
+            moveDirection = Vector3.Zero;
+            StartRoutine(WaitNextPoint());
+        }
+    }
+
+    public void DirectionCalculate()
+    {
+        var d = targetPos - Transform.Position;
+        float length = d.Length();
+        moveDirection = length > 0.00001f ? d / length : Vector3.Zero;
+    }
+
+    public IEnumerator WaitNextPoint()
+    {
+        yield return new WaitForSeconds(waitDuration);
+        DirectionCalculate();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // a platform in a level without a player (a hand-built test scene) carries nobody
+        if (other.GameObject.Tag != "Player" || playerMovement is null || rb is null) return;
+        playerMovement.isOnPlatform = true;
+        playerMovement.platformRb = rb;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.Tag != "Player" || playerMovement is null) return;
+        playerMovement.isOnPlatform = false;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Skyhop.Tests.Enemies;
+
+[Collection(GameCollection.Name)]
+public sealed class SlowEnemiesTests
+{
+    private static SlowEnemies Heading_for_B(TestGame game)
+    {
+        var enemy = EnemyScene.Walker<SlowEnemies>(game, new Vector3(0, 0, 0), new Vector3(-5, 0, 0), new Vector3(5, 0, 0));
+        game.Frames(1);
+        Assert.Equal(1f, enemy.moveDirection.X, 1e-4f);
+        return enemy;
+    }
+
+    [Fact]
+    public void One_contact_mirrors_it_without_changing_course()
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+
+        enemy.CallCollisionBegin(EnemyScene.Other(game, "Enemy"));
+
+        Assert.True(enemy.isTurning);
+        Assert.True(enemy.hasTurned);
+        Assert.Equal(-1f, enemy.Transform.LocalScale.X);
+        Assert.Equal(5f, enemy.targetPos.X);
+        Assert.Equal(1f, enemy.moveDirection.X, 1e-4f);
+        game.Seconds(0.25);
+        Assert.False(enemy.isTurning);
+    }
+
+    [Fact]
+    public void Two_contacts_within_0_2_seconds_send_it_back_facing_the_way_it_goes()
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+        var other = EnemyScene.Other(game, "Enemy");
+
+        enemy.CallCollisionBegin(other);
+        game.Seconds(0.1);
+        enemy.CallCollisionBegin(other);
+
+        Assert.Equal(-5f, enemy.targetPos.X);
+        Assert.Equal(-1f, enemy.moveDirection.X, 1e-4f);
+        Assert.Equal(-1f, enemy.Transform.LocalScale.X);
+        Assert.True(enemy.hasTurned);
+    }
+
+    [Fact]
+    public void Two_contacts_0_3_seconds_apart_mirror_twice_and_keep_the_course()
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+        var other = EnemyScene.Other(game, "Enemy");
+
+        enemy.CallCollisionBegin(other);
+        game.Seconds(0.3);
+        enemy.CallCollisionBegin(other);
+
+        Assert.Equal(1f, enemy.Transform.LocalScale.X);
+        Assert.False(enemy.hasTurned);
+        Assert.Equal(5f, enemy.targetPos.X);
+        Assert.Equal(1f, enemy.moveDirection.X, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData("Player")]
+    [InlineData("Ground")]
+    [InlineData("EnemyStrong")]
+    [InlineData("Death")]
+    public void Contacts_with_anything_but_an_enemy_change_nothing(string tag)
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+
+        enemy.CallCollisionBegin(EnemyScene.Other(game, tag));
+
+        Assert.False(enemy.isTurning);
+        Assert.False(enemy.hasTurned);
+        Assert.Equal(1f, enemy.Transform.LocalScale.X);
+        Assert.Equal(1f, enemy.moveDirection.X, 1e-4f);
+    }
+
+    [Fact]
+    public void A_paused_game_keeps_it_turning_until_play_resumes()
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+        enemy.CallCollisionBegin(EnemyScene.Other(game, "Enemy"));
+        game.Engine.Time.Scale = 0f;
+
+        game.Seconds(1);
+        Assert.True(enemy.isTurning);
+
+        game.Engine.Time.Scale = 1f;
+        game.Seconds(0.25);
+        Assert.False(enemy.isTurning);
+    }
+}
