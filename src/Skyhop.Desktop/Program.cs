@@ -56,7 +56,11 @@ public static class Program
         });
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
 
-        if (options.MapFile is { } map)
+        if (options.Gallery)
+        {
+            engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
+        }
+        else if (options.MapFile is { } map)
         {
             if (SkyhopGame.PlayMap is not { } playMap)
             {
