@@ -80,14 +80,19 @@ public static class ArtGallery
         Sprite(engine, root, GameArt.HomeBackground, Place(ref slot) + new Vector2(Cell * 0.9f, -Cell * 0.5f), new Vector2(Cell * 2f - 0.1f), null, order: -10);
         slot++;
         NextRow(ref slot);
+        // the backdrops take two rows
+        slot += Columns;
 
-        int rows = slot / Columns + 1;
-        var centre = new Vector2((Columns - 1) * Cell / 2f, -(rows - 2) * Cell / 2f);
-        var view = engine.CreateObject("GalleryView", new Vector3(centre.X + Cell * 2.2f, centre.Y, 0));
+        // the grid fills the left of the view; the interface strip takes the right sixth
+        int rows = slot / Columns;
+        float top = Cell / 2f + 0.3f, bottom = -(rows - 1) * Cell - Cell / 2f - 0.3f;
+        float halfHeight = MathF.Max((top - bottom) / 2f, (Columns * Cell + 0.6f) / 0.82f * 9f / 32f);
+        var centre = new Vector2(-Cell / 2f - 0.3f + halfHeight * 16f / 9f, (top + bottom) / 2f);
+        var view = engine.CreateObject("GalleryView", new Vector3(centre, 0));
         var cam = engine.CreateObject("Main Camera", new Vector3(centre, -10)).AddComponent<FollowCamera>();
         cam.Follow = view.Transform;
         cam.TargetOffset = Vector2.Zero;
-        cam.HalfHeight = rows * Cell / 2f + 0.5f;
+        cam.HalfHeight = halfHeight;
 
         Interface(engine);
     }

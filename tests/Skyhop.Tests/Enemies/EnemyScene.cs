@@ -29,7 +29,8 @@ internal static class EnemyScene
 
     public static Collider Other(TestGame game, string tag)
     {
-        var o = game.Engine.CreateObject("other-" + tag);
+        // far from the walker, so the simulation adds no contact of its own to the one the test hands over
+        var o = game.Engine.CreateObject("other-" + tag, new Vector3(100, 100, 0));
         o.Tag = tag;
         return o.AddComponent(new BoxCollider());
     }
