@@ -143,7 +143,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _children.Count; i++)
         {
             var link = _children[i];
-            if (link.Body.Enabled && ChildMoved(link)) link.Moved();
+            // a child with a body of its own is simulated, not carried
+            if (link.Rigidbody is null && link.Body.Enabled && ChildMoved(link)) link.Moved();
         }
 
         var gravity = _world.Gravity;
