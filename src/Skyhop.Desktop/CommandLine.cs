@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Shows every picture of the game at once (for working on the art).</summary>
+    public bool Gallery { get; init; }
 }
 
 /// <summary>Reads the command line; every mistake is named with the option it concerns.</summary>
@@ -33,6 +36,7 @@ public static class CommandLine
           --script FILE      run the headless driver on a script (no window)
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
+          --gallery          show every picture of the game (for work on the art)
           --help             show this text
         """;
 
@@ -48,6 +52,9 @@ public static class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
+                    break;
+                case "--gallery":
+                    o = o with { Gallery = true };
                     break;
                 case "--windowed":
                     o = o with { Fullscreen = false };
@@ -80,7 +87,11 @@ public static class CommandLine
                     return null;
             }
         }
-        if (o.Level is not null && o.MapFile is not null) { error = "--level and --map cannot be used together"; return null; }
+        if ((o.Level is not null ? 1 : 0) + (o.MapFile is not null ? 1 : 0) + (o.Gallery ? 1 : 0) > 1)
+        {
+            error = "only one of --level, --map and --gallery can be given";
+            return null;
+        }
         if (o.Screenshot is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }

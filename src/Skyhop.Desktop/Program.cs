@@ -12,6 +12,9 @@ public static class Program
     {
         if (Array.IndexOf(args, "--script") >= 0) return Driver.ScriptDriver.Run(args);
 
+        // hidden: every picture of the game on one screen
+        bool gallery = Array.IndexOf(args, "--gallery") >= 0;
+        if (gallery) args = Array.FindAll(args, a => a != "--gallery");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -24,10 +27,10 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return Play(options);
+        return Play(options, gallery);
     }
 
-    private static int Play(DesktopOptions options)
+    private static int Play(DesktopOptions options, bool gallery = false)
     {
         using var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
@@ -53,7 +56,11 @@ public static class Program
         });
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
 
-        if (options.MapFile is { } map)
+        if (options.Gallery)
+        {
+            engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
+        }
+        else if (options.MapFile is { } map)
         {
             if (SkyhopGame.PlayMap is not { } playMap)
             {
@@ -61,6 +68,10 @@ public static class Program
                 return 1;
             }
             playMap(engine, map);
+        }
+        else if (gallery)
+        {
+            engine.Scenes.LoadNow(new SceneEntry(-1, "ArtGallery", ArtGallery.Build));
         }
         else
         {

@@ -142,7 +142,10 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
                 }
                 break;
             case 4:
-                g.Ellipse(0, b, w * 0.6f, h * 0.35f, Pen.Fade(c.Light, 0.25f));
+                // the glow of the lava below, the upper half of a wide ellipse
+                g.Push(0, b, 0, w * 0.6f, h * 0.35f);
+                g.Ring(0, 0, 0, 1f, 270f, 450f, Pen.Fade(c.Light, 0.25f));
+                g.Pop();
                 // embers rising
                 for (int i = 0; i < 16; i++)
                 {
@@ -160,8 +163,10 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
                 var shade = Pen.Fade(Pen.Dark(c.SkyBottom, 0.06f), 0.9f);
                 for (int i = 0; i < clouds; i++)
                 {
-                    float x = l + w * (i + 0.3f + 0.4f * Hash(i + 21)) / clouds;
-                    Scenery.Cloud(g, x, b + h * (0.62f + 0.22f * Hash(i + 5)), s * (0.7f + 0.5f * Hash(i + 2)), cloud, shade);
+                    // kept inside the box, so the layer repeats without cut clouds
+                    float size = s * (0.7f + 0.5f * Hash(i + 2));
+                    float x = Math.Clamp(l + w * (i + 0.3f + 0.4f * Hash(i + 21)) / clouds, l + size * 1.3f, -l - size * 1.3f);
+                    Scenery.Cloud(g, x, b + h * (0.62f + 0.22f * Hash(i + 5)), size, cloud, shade);
                 }
                 break;
         }
@@ -254,7 +259,11 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
         g.Circle(l + w * 0.15f, b + h * 0.8f, s * 1.2f, Pen.Fade(c.Light, 0.4f));
         g.Circle(l + w * 0.15f, b + h * 0.8f, s * 0.9f, c.Light);
         for (int i = 0; i < 5; i++)
-            Scenery.Cloud(g, l + w * (i + 0.5f) / 5f, b + h * (0.55f + 0.3f * Hash(i + 70)), s * (0.6f + 0.4f * Hash(i + 71)), Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
+        {
+            float size = s * (0.6f + 0.4f * Hash(i + 71));
+            float x = Math.Clamp(l + w * (i + 0.5f) / 5f, l + size * 1.3f, -l - size * 1.3f);
+            Scenery.Cloud(g, x, b + h * (0.55f + 0.3f * Hash(i + 70)), size, Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
+        }
         Scenery.Ridge(g, 0, l, b, w, h * 0.9f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
         for (int i = 0; i < 3; i++)
         {

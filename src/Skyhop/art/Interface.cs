@@ -202,20 +202,21 @@ public sealed class CooldownArt(string name) : ArtPiece(name)
     }
 }
 
-/// <summary>A ring round a control showing how much of a timed power is left (the fill), over a faint track.</summary>
+/// <summary>
+/// A ring round a control showing how much of a timed power is left (the fill, from the top clockwise). Only
+/// rings round the centre, so a renderer that cuts the picture to its fill itself shows the same thing.
+/// </summary>
 public sealed class TimerRingArt(string name, Rgba color) : ArtPiece(name)
 {
-    private readonly Rgba _light = Pen.Light(color, 0.5f);
+    private readonly Rgba _light = Pen.Light(color, 0.5f), _dark = Pen.Dark(color, 0.3f);
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float s = MathF.Min(f.Width, f.Height) / 2f;
-        float fill = Clamp01(f.Fill);
-        g.Ring(0, 0, s * 0.84f, s, 0, 360, Pen.Fade(color, 0.25f));
-        if (fill <= 0f) return;
-        g.Ring(0, 0, s * 0.84f, s, 0, 360f * fill, color);
-        g.Ring(0, 0, s * 0.9f, s * 0.95f, 0, 360f * fill, _light);
-        float a = fill * MathF.Tau;
-        g.Circle(MathF.Sin(a) * s * 0.92f, MathF.Cos(a) * s * 0.92f, s * 0.1f, Rgba.White);
+        float end = 360f * Clamp01(f.Fill);
+        if (end <= 0f) return;
+        g.Ring(0, 0, s * 0.8f, s, 0, end, _dark);
+        g.Ring(0, 0, s * 0.84f, s * 0.96f, 0, end, color);
+        g.Ring(0, 0, s * 0.9f, s * 0.94f, 0, end, _light);
     }
 }

@@ -9,12 +9,14 @@ namespace Skyhop;
 /// "SelectedCharacter". Every character jumps alike, so a gap one can clear all can; only the running
 /// speed differs a little.
 ///
-/// For level designers (1 tile = 1 world unit; gravity 20 units/s², jump 11 units/s up, which the
-/// double jump gives again in the air):
-/// - one jump rises 3.0 units: a step up of 3 tiles, a gap of 6 tiles on the flat at the slowest speed;
-/// - a double jump at the top of the first rises 6.0 units in all: a ledge up to 5 tiles above the floor,
-///   a flat gap of up to 10 tiles at the slowest speed (6 units/s);
-/// - the character is 1 tile tall (0.6 wide): a tunnel needs 2 free tiles to jump inside it.
+/// For level designers (1 tile = 1 world unit; gravity 20 units/s² down; a jump starts at 11 units/s up,
+/// and the double jump gives that speed again in the air). Measured on the slowest character (6 units/s):
+/// - one jump lifts the feet 2.9 units and lands 6.6 units further on at the same height: steps up to
+///   2 tiles, flat gaps up to 6 tiles;
+/// - a double jump made at the top of the first lifts the feet 5.8 units and lands 9.6 units on: ledges up
+///   to 5 tiles above, flat gaps up to 9 tiles;
+/// - the character is 1 tile tall and 0.6 wide: a passage needs 2 free tiles of height to jump inside it.
+/// The character tests hold every character to these figures.
 /// </summary>
 public static class CharacterTemplates
 {
@@ -26,6 +28,9 @@ public static class CharacterTemplates
 
     /// <summary>Half the character's height: the feet are this far below its position, world units.</summary>
     public const float HalfHeight = 0.5f;
+
+    /// <summary>Width of the character's body, world units.</summary>
+    public const float Width = 0.6f;
 
     /// <summary>Speed a bullet leaves the muzzle with: force 200 over one step of 1/60 s on this mass.</summary>
     public const float BulletMass = 0.25f;
@@ -85,13 +90,9 @@ public static class CharacterTemplates
         sprite.Size = Vector2.One;
         sprite.SortingOrder = 10;
 
-        // a box body over round feet: the feet roll over tile seams instead of catching on them
+        // one solid box: a second solid shape would report every enemy touch twice (two hearts a hit)
         var body = o.AddComponent<BoxCollider>();
-        body.Size = new Vector2(0.6f, 0.6f);
-        body.Offset = new Vector2(0f, 0.1f);
-        var sole = o.AddComponent<CircleCollider>();
-        sole.Radius = 0.3f;
-        sole.Offset = new Vector2(0f, -HalfHeight + 0.3f);
+        body.Size = new Vector2(Width, 2f * HalfHeight);
         // a thin trigger just under the soles, narrower than the body, so landing (and not touching a wall)
         // reports the "Ground" contact that gives the jumps back
         var sensor = o.AddComponent<BoxCollider>();

@@ -80,14 +80,19 @@ public static class ArtGallery
         Sprite(engine, root, GameArt.HomeBackground, Place(ref slot) + new Vector2(Cell * 0.9f, -Cell * 0.5f), new Vector2(Cell * 2f - 0.1f), null, order: -10);
         slot++;
         NextRow(ref slot);
+        // the backdrops take two rows
+        slot += Columns;
 
-        int rows = slot / Columns + 1;
-        var centre = new Vector2((Columns - 1) * Cell / 2f, -(rows - 2) * Cell / 2f);
-        var view = engine.CreateObject("GalleryView", new Vector3(centre.X + Cell * 2.2f, centre.Y, 0));
+        // the grid fills the left of the view; the interface strip takes the right sixth
+        int rows = slot / Columns;
+        float top = Cell / 2f + 0.3f, bottom = -(rows - 1) * Cell - Cell / 2f - 0.3f;
+        float halfHeight = MathF.Max((top - bottom) / 2f, (Columns * Cell + 0.6f) / 0.82f * 9f / 32f);
+        var centre = new Vector2(-Cell / 2f - 0.3f + halfHeight * 16f / 9f, (top + bottom) / 2f);
+        var view = engine.CreateObject("GalleryView", new Vector3(centre, 0));
         var cam = engine.CreateObject("Main Camera", new Vector3(centre, -10)).AddComponent<FollowCamera>();
         cam.Follow = view.Transform;
         cam.TargetOffset = Vector2.Zero;
-        cam.HalfHeight = rows * Cell / 2f + 0.5f;
+        cam.HalfHeight = halfHeight;
 
         Interface(engine);
     }
@@ -132,9 +137,9 @@ public static class ArtGallery
         if (layer > 0) anim.SetLayerWeight(layer, 1f);
         if (vy != 0f)
         {
-            // a body that never moves, only reports the speed the pose is chosen by
+            // a body held in place that only reports the speed the pose is chosen by
             var body = o.AddComponent<Rigidbody>();
-            body.BodyType = BodyType.Static;
+            body.BodyType = BodyType.Kinematic;
             body.GravityScale = 0f;
             body.Velocity = new Vector2(0, vy);
             o.AddComponent<GalleryHold>().Speed = vy;
@@ -215,13 +220,17 @@ internal sealed class GalleryReplay : Component
     }
 }
 
-/// <summary>Keeps a gallery character's reported vertical speed while it stays where it is.</summary>
+/// <summary>Keeps a gallery character's vertical speed while holding it where it was placed.</summary>
 internal sealed class GalleryHold : Component
 {
     public float Speed;
+    private Vector3 _home;
+
+    protected override void OnStart() => _home = Transform.Position;
 
     protected override void OnFrame()
     {
+        Transform.Position = _home;
         if (GetComponent<Rigidbody>() is { } body) body.Velocity = new Vector2(0, Speed);
     }
 }

@@ -73,11 +73,17 @@ public sealed class TestWorld
     /// <summary>A kinematic block that moves at a fixed velocity (a stand-in for a moving platform).</summary>
     public Rigidbody Mover(string name, string tag, int layer, Vector2 center, Vector2 size, Vector2 velocity)
     {
-        var o = Block(name, tag, layer, center, size);
-        var rb = o.AddComponent<Rigidbody>();
-        rb.BodyType = BodyType.Kinematic;
-        rb.Velocity = velocity;
-        return rb;
+        using (Engine.Build())
+        {
+            var o = Engine.CreateObject(name, new Vector3(center, 0f));
+            o.Tag = tag;
+            o.Layer = layer;
+            var rb = o.AddComponent<Rigidbody>();
+            rb.BodyType = BodyType.Kinematic;
+            rb.Velocity = velocity;
+            o.AddComponent<BoxCollider>().Size = size;
+            return rb;
+        }
     }
 
     private void BuildHearts(Engine e)

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Skyhop.Desktop.Rendering;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Desktop;
+
+/// <summary>
+/// The program in a real window: its screenshots show the scene's widgets in their places, and a real
+/// mouse click reaches the same operation as the driver's press.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class ProgramWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public static TheoryData<string, int, int, string[]> Scenes => new()
+    {
+        { "home", 0, 30, ["StartButton"] },
+        { "level", 1, 180, ["LeftButton", "RightButton", "JumpButton"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_screenshot_shows_the_scene_and_its_widgets(string what, int scene, int frames, string[] widgets)
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        if (scene > 0) Assert.SkipWhen(SkyhopGame.BuildLevel == PlaceholderScenes.Level, "levels are still the empty stand-in");
+
+        string shot = Path.Combine(Path.GetTempPath(), $"skyhop-{what}-{Environment.ProcessId}.png");
+        string[] args = scene == 0
+            ? ["--screenshot", shot, "--frames", $"{frames}"]
+            : ["--level", $"{scene}", "--screenshot", shot, "--frames", $"{frames}"];
+        using (var run = new WindowRun(args))
+            Assert.True(run.WaitForExit(Patience) == 0, run.Output);
+        var (pixels, width, height) = OffscreenRenderer.ReadPng(shot);
+        File.Delete(shot);
+        Assert.Equal((1920, 1080), (width, height));
+        AssertNotBlank(pixels);
+
+        // the same scene, headless, drawn with and without each widget: the screenshot must match the first
+        using var game = new TestGame();
+        game.Boot(scene);
+        game.Frames(frames);
+        using var screen = new OffscreenRenderer(game.Engine);
+        foreach (var name in widgets)
+        {
+            var widget = game.Find(name);
+            var rect = widget.GetComponent<UiRect>()!.CanvasRect;
+            var shown = Mean(screen.Capture(), rect);
+            widget.SetActive(false);
+            var hidden = Mean(screen.Capture(), rect);
+            widget.SetActive(true);
+            var inShot = Mean(pixels, rect);
+            Assert.True(Distance(shown, hidden) > 6, $"{name} cannot be told from what is under it");
+            Assert.True(Distance(inShot, shown) < Distance(inShot, hidden), $"{name} does not show in the {what} screenshot ({inShot} vs {shown})");
+        }
+    }
+
+    [Fact]
+    public void A_real_click_on_a_button_does_what_the_drivers_press_does()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
+
+        // where the button is and what pressing it does, from the headless game
+        Vector2 centre;
+        string expected;
+        using (var game = new TestGame())
+        {
+            game.Boot(0);
+            game.Frames(2);
+            var rect = game.Find("StartButton").GetComponent<UiRect>()!.CanvasRect;
+            centre = new Vector2(rect.X + rect.Z / 2, rect.Y + rect.W / 2);
+            Assert.True(game.Press("StartButton"));
+            game.Frames(2);
+            expected = game.Engine.Scenes.Active!.Name;
+        }
+        Assert.NotEqual(SkyhopGame.MenuScene, expected);
+        var at = Letterbox.Fit(1280, 720).ToWindow(centre);
+
+        using var run = new WindowRun("--frames", "3600");
+        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        WindowRun.Tool("xdotool", "mousemove", "--window", window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.2",
+            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
+    }
+
+    private static void AssertNotBlank(Rgba[] pixels)
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (var p in pixels)
+        {
+            int key = (p.R >> 4) << 8 | (p.G >> 4) << 4 | (p.B >> 4);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        Assert.True(counts.Count >= 8, $"only {counts.Count} colours");
+        Assert.True(counts.Values.Max() < pixels.Length * 0.97, "one colour covers nearly all the picture");
+    }
+
+    // mean colour of a canvas rectangle in a 1920×1080 picture
+    private static Vector3 Mean(Rgba[] pixels, Vector4 rect)
+    {
+        int x0 = Math.Clamp((int)rect.X, 0, 1919), x1 = Math.Clamp((int)(rect.X + rect.Z), 1, 1920);
+        int y0 = Math.Clamp((int)(1080 - rect.Y - rect.W), 0, 1079), y1 = Math.Clamp((int)(1080 - rect.Y), 1, 1080);
+        var sum = Vector3.Zero;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = pixels[y * 1920 + x];
+                sum += new Vector3(p.R, p.G, p.B);
+                n++;
+            }
+        return n == 0 ? Vector3.Zero : sum / n;
+    }
+
+    private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+}
