@@ -75,16 +75,18 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
                 lookX = 0.75f;
                 break;
             case Pose.Jump:
-                sx = 0.92f; sy = 1.08f;
-                fx = 0.1f; bx = -0.12f; fy = -0.56f; by = -0.6f;
-                hfx = 0.42f; hfy = 0.14f; hbx = -0.42f; hby = 0.1f;
-                lookY = 0.5f;
+                // stretched upwards, one fist raised, feet tucked
+                sx = 0.9f; sy = 1.1f;
+                fx = 0.14f; bx = -0.1f; fy = -0.5f; by = -0.58f;
+                hfx = 0.36f; hfy = 0.36f; hbx = -0.44f; hby = -0.06f;
+                lookY = 0.6f;
                 break;
             case Pose.Fall:
-                sx = 1.05f; sy = 0.96f;
-                fx = 0.2f; bx = -0.2f; fy = -0.6f; by = -0.64f;
-                float flap = 0.06f * MathF.Sin(t * 22f);
-                hfx = 0.46f; hfy = 0.18f + flap; hbx = -0.46f; hby = 0.18f - flap;
+                // squashed, arms flung up and flapping, feet apart
+                sx = 1.06f; sy = 0.95f;
+                fx = 0.24f; bx = -0.22f; fy = -0.58f; by = -0.66f;
+                float flap = 0.07f * MathF.Sin(t * 22f);
+                hfx = 0.48f; hfy = 0.3f + flap; hbx = -0.48f; hby = 0.3f - flap;
                 lookY = -0.6f; open = 1.15f;
                 mouthO = true;
                 break;

@@ -270,6 +270,8 @@ public sealed class EnemyArt(string name, EnemyKind kind) : ArtPiece(name)
         // arms reaching forward
         g.Line(0.1f, 0.02f, 0.44f, 0.0f + 0.03f * MathF.Sin(t * 3f), 0.09f, skin);
         g.Line(0.06f, -0.06f, 0.42f, -0.08f + 0.03f * MathF.Cos(t * 3f), 0.09f, rim);
+        g.Circle(0.46f, 0.0f + 0.03f * MathF.Sin(t * 3f), 0.06f, skin);
+        g.Circle(0.44f, -0.08f + 0.03f * MathF.Cos(t * 3f), 0.055f, rim);
         g.OutlinedRound(0.02f, 0.24f, 0.44f, 0.38f, 0.14f, skin, rim, 0.035f);
         g.Line(-0.12f, 0.36f, -0.04f, 0.3f, 0.02f, rim);
         g.Line(-0.1f, 0.3f, -0.06f, 0.36f, 0.02f, rim);

@@ -39,7 +39,23 @@ public sealed class Pen
     /// <summary>A rect given by its centre.</summary>
     public void Box(float cx, float cy, float w, float h, Rgba c) => _p.Rect(cx - w / 2, cy - h / 2, w, h, C(c));
 
-    public void Round(float x, float y, float w, float h, float r, Rgba c) => _p.RoundedRect(x, y, w, h, MathF.Min(r, MathF.Min(w, h) / 2), C(c));
+    public void Round(float x, float y, float w, float h, float r, Rgba c)
+    {
+        float m = MathF.Min(w, h);
+        r = MathF.Min(r, m / 2);
+        if (m >= MinRoundSize || m <= 0f)
+        {
+            _p.RoundedRect(x, y, w, h, r, C(c));
+            return;
+        }
+        // some drawing sides square off rounded boxes under a unit across; draw it bigger and scale it back
+        float k = MinRoundSize / m;
+        _p.Push(new Vector2(x, y), 0f, new Vector2(1f / k, 1f / k));
+        _p.RoundedRect(0, 0, w * k, h * k, r * k, C(c));
+        _p.Pop();
+    }
+
+    private const float MinRoundSize = 8f;
 
     /// <summary>A rounded rect given by its centre.</summary>
     public void RoundBox(float cx, float cy, float w, float h, float r, Rgba c) => Round(cx - w / 2, cy - h / 2, w, h, r, c);
