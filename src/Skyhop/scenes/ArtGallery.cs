@@ -137,9 +137,9 @@ public static class ArtGallery
         if (layer > 0) anim.SetLayerWeight(layer, 1f);
         if (vy != 0f)
         {
-            // a body that never moves, only reports the speed the pose is chosen by
+            // a body held in place that only reports the speed the pose is chosen by
             var body = o.AddComponent<Rigidbody>();
-            body.BodyType = BodyType.Static;
+            body.BodyType = BodyType.Kinematic;
             body.GravityScale = 0f;
             body.Velocity = new Vector2(0, vy);
             o.AddComponent<GalleryHold>().Speed = vy;
@@ -220,13 +220,17 @@ internal sealed class GalleryReplay : Component
     }
 }
 
-/// <summary>Keeps a gallery character's reported vertical speed while it stays where it is.</summary>
+/// <summary>Keeps a gallery character's vertical speed while holding it where it was placed.</summary>
 internal sealed class GalleryHold : Component
 {
     public float Speed;
+    private Vector3 _home;
+
+    protected override void OnStart() => _home = Transform.Position;
 
     protected override void OnFrame()
     {
+        Transform.Position = _home;
         if (GetComponent<Rigidbody>() is { } body) body.Velocity = new Vector2(0, Speed);
     }
 }
