@@ -53,6 +53,7 @@ public sealed class PhysicsWorld
         _world.ContactManager.ContactFilter = PairAllowed;
         _world.ContactManager.BeginContact = ContactBegan;
         _world.ContactManager.EndContact = ContactEnded;
+        _world.ContactManager.PreSolve = BeforeSolve;
         _overlapQuery = OverlapCandidate;
     }
 
@@ -142,7 +143,8 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _children.Count; i++)
         {
             var link = _children[i];
-            if (link.Body.Enabled && ChildMoved(link)) link.Moved();
+            // a child with a body of its own is simulated, not carried
+            if (link.Rigidbody is null && link.Body.Enabled && ChildMoved(link)) link.Moved();
         }
 
         var gravity = _world.Gravity;
@@ -332,17 +334,23 @@ public sealed class PhysicsWorld
 
     private bool ContactBegan(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        Queue(fa.IsSensor || fb.IsSensor ? ReportKind.TriggerEnter : ReportKind.CollisionBegin, (Collider)fa.Tag, (Collider)fb.Tag);
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        Queue(a.IsTrigger || b.IsTrigger ? ReportKind.TriggerEnter : ReportKind.CollisionBegin, a, b);
         return true;
     }
 
     private void ContactEnded(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.IsSensor || fb.IsSensor) Queue(ReportKind.TriggerExit, (Collider)fa.Tag, (Collider)fb.Tag);
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        if (a.IsTrigger || b.IsTrigger) Queue(ReportKind.TriggerExit, a, b);
+    }
+
+    // a trigger's contact is found like a solid one but never pushes anything
+    private static void BeforeSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (((Collider)contact.FixtureA.Tag).IsTrigger || ((Collider)contact.FixtureB.Tag).IsTrigger) contact.Enabled = false;
     }
 
     private void Queue(ReportKind kind, Collider a, Collider b)
@@ -380,7 +388,7 @@ public sealed class PhysicsWorld
     private bool OverlapCandidate(Fixture f)
     {
         if (((uint)f.CollisionCategories & _queryMask) == 0) return true;
-        if (f.IsSensor && !_queryTriggers) return true;
+        if (!_queryTriggers && ((Collider)f.Tag).IsTrigger) return true;
         if (!Touches(f)) return true;
         _queryHit = (Collider)f.Tag;
         return false;

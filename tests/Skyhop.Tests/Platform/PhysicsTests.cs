@@ -381,6 +381,36 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void A_body_added_after_its_collider_takes_over_and_a_switched_off_body_stands_still()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var crate = e.CreateObject("crate", new Vector3(0, 10, 0));
+        crate.AddComponent(new BoxCollider());       // wakes at once: a placed collider
+        game.Frames(5);
+        Assert.Equal(10f, crate.Transform.Position.Y);
+
+        var rb = crate.AddComponent(new Rigidbody());
+        rb.AddForce(new Vector2(0, 600));            // 600 × 1/60 ÷ 1 = 10 up, against 20/60 of gravity
+        game.Frames(1);
+        Assert.Equal(10f - 20f / 60f, rb.Velocity.Y, 3);
+
+        rb.Enabled = false;
+        float y = crate.Transform.Position.Y;
+        game.Frames(10);
+        Assert.Equal(y, crate.Transform.Position.Y);
+        Assert.True(e.Physics.OverlapCircle(new Vector2(0, y), 0.1f, ~0));
+
+        rb.Enabled = true;                           // carries on with the velocity it had
+        game.Frames(1);
+        Assert.True(crate.Transform.Position.Y > y);
+
+        e.Destroy(crate);
+        Assert.False(e.Physics.OverlapCircle(new Vector2(0, crate.Transform.Position.Y), 0.5f, ~0));
+        game.Frames(1);
+    }
+
+    [Fact]
     public void The_same_script_gives_bit_identical_positions()
     {
         static List<int> Run()
