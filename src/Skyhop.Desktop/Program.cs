@@ -12,9 +12,6 @@ public static class Program
     {
         if (Array.IndexOf(args, "--script") >= 0) return Driver.ScriptDriver.Run(args);
 
-        // hidden: every picture of the game on one screen
-        bool gallery = Array.IndexOf(args, "--gallery") >= 0;
-        if (gallery) args = Array.FindAll(args, a => a != "--gallery");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -27,10 +24,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return Play(options, gallery);
+        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 600, Console.Out);
+        return Play(options);
     }
 
-    private static int Play(DesktopOptions options, bool gallery = false)
+    private static int Play(DesktopOptions options)
     {
         using var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
@@ -68,10 +66,6 @@ public static class Program
                 return 1;
             }
             playMap(engine, map);
-        }
-        else if (gallery)
-        {
-            engine.Scenes.LoadNow(new SceneEntry(-1, "ArtGallery", ArtGallery.Build));
         }
         else
         {
