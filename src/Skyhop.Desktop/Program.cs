@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
 using Skyhop.Platform;
@@ -43,13 +44,16 @@ public static class Program
         }
 
         var device = new DesktopDevice(settings, log);
+        // opened before the first scene, whose music starts at once; without a sound card it stays silent
+        using var audio = new RaylibAudioOutput(log);
+        audio.Init();
         var engine = GameHost.Create(new GameOptions
         {
             SaveDir = options.SaveDir ?? GameHost.DefaultSaveDir(),
             Time = TimeProvider.System,
             Logging = logging,
             Device = device,
-            Audio = new NullAudioOutput(),
+            Audio = audio,
             Settings = settings,
         });
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
