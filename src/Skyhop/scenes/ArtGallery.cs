@@ -72,8 +72,13 @@ public static class ArtGallery
             var at = Place(ref slot) + new Vector2(Cell * 0.9f, -Cell * 0.5f);
             slot++;
             var size = new Vector2(Cell * 2f - 0.1f, Cell * 2f - 0.1f);
+            // nearer layers take lower, shorter bands, as a level lays them out
             for (int l = 0; l < GameArt.Backdrop[t].Length; l++)
-                Sprite(engine, root, GameArt.Backdrop[t][l], at, size, null, order: -10 + l);
+            {
+                float band = l == 0 ? 1f : 1f - 0.25f * l;
+                var box = new Vector2(size.X, size.Y * band);
+                Sprite(engine, root, GameArt.Backdrop[t][l], at - new Vector2(0, (size.Y - box.Y) / 2f), box, null, order: -10 + l);
+            }
             Sprite(engine, root, GameArt.Ground[t], at + new Vector2(0, -size.Y / 2 + 0.2f), new Vector2(size.X, 0.4f), null, order: -5);
             if (t == 2) Sprite(engine, root, GameArt.Snow, at, size, null, order: -4);
         }
