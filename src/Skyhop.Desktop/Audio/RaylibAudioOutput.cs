@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Skyhop.Platform;
+using Skyhop.Sound;
 using RlSound = Raylib_cs.Sound;
 
 namespace Skyhop.Desktop.Audio;
@@ -46,7 +47,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_initialised || _disposed) return;
         _initialised = true;
         IsReady = _openDevice();
-        if (!IsReady) _log.LogWarning("No audio device; the game runs silently.");
+        if (!IsReady)
+        {
+            _log.LogWarning("No audio device; the game runs silently.");
+            return;
+        }
+        // the tracks take a moment each to make: do it off the main thread so a level's is ready when it loads
+        _ = Task.Run(static () =>
+        {
+            foreach (var clip in SoundBank.MusicClips) _ = clip.Samples;
+        });
     }
 
     private static bool OpenRaylibDevice()
@@ -108,11 +118,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsReady) return;
         var voice = MusicFor(source, clip.SampleRate);
         long from = (long)(Math.Max(0, fromSeconds) * clip.SampleRate);
-        // a track that ran to its end and is started again at once has already been fed on from its start
-        if (voice.Playing && voice.Clip == clip && voice.RolledOver && from == 0)
+        // a track that ran to its end and is started again at once goes on without a seam: the feed wraps
+        // to the start by itself (or already has)
+        if (voice.Playing && voice.Clip == clip && from == 0 && voice.SourceEndedFor > 0)
         {
             voice.RolledOver = false;
-            voice.SourceStoppedFor = 0;
+            voice.SourceEndedFor = 0;
             return;
         }
         voice.Clip = clip;
@@ -157,7 +168,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         Raylib.StopAudioStream(voice.Stream);
         voice.RolledOver = false;
-        voice.SourceStoppedFor = 0;
+        voice.SourceEndedFor = 0;
         ApplyVolume(voice, force: true);
         Feed(voice);
         Feed(voice);
@@ -172,7 +183,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             var voice = _musicVoices[i];
             if (!voice.Playing) continue;
             ApplyVolume(voice, force: false);
-            if (voice.RolledOver && !voice.Source.IsPlaying && ++voice.SourceStoppedFor > 3)
+            if (!voice.Source.IsPlaying && ++voice.SourceEndedFor > 3 && voice.RolledOver)
             {
                 // the track ended and nobody started it again: it really is over
                 voice.Playing = false;
@@ -246,7 +257,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Playing;
         /// <summary>The feed ran past the end of a track that does not loop and went on from its start.</summary>
         public bool RolledOver;
-        public int SourceStoppedFor;
+        /// <summary>Frames since the source's own clock ran past the end of a track that does not loop.</summary>
+        public int SourceEndedFor;
         public float Volume = -1;
     }
 
