@@ -139,7 +139,7 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        // colliders on child objects follow their parents, which the last step may have moved
+        // body-less colliders on children of bodies follow their parents, which the last step moved
         for (int i = 0; i < _children.Count; i++)
         {
             var link = _children[i];
@@ -200,7 +200,7 @@ public sealed class PhysicsWorld
                 case ReportKind.TriggerEnter: c.CallTriggerEnter(other); break;
                 default: c.CallCollisionBegin(other); break;
             }
-            if (to.IsDestroyed) return;
+            if (to.IsDestroyed || other.GameObject.IsDestroyed) return;
         }
     }
 
@@ -290,7 +290,7 @@ public sealed class PhysicsWorld
         _world.Remove(link.Body);
         _links.Remove(link);
         _withBody.Remove(link);
-        if (link.IsChild) _children.Remove(link);
+        if (link.RidesOnBody) _children.Remove(link);
     }
 
     private BodyLink LinkFor(GameObject obj)
@@ -301,7 +301,7 @@ public sealed class PhysicsWorld
         link = new BodyLink(this, obj, body, StepCount);
         _byObject.Add(obj, link);
         _links.Add(link);
-        if (link.IsChild) _children.Add(link);
+        if (link.RidesOnBody) _children.Add(link);
         link.ApplyBodySettings();
         return link;
     }

@@ -378,6 +378,14 @@ public sealed class PhysicsTests
         platform.Transform.Position = new Vector3(-5, 4, 2);
         Assert.Equal(new Vector2(-5, 4), platform.GetComponent<Rigidbody>()!.Position);
         Assert.True(e.Physics.OverlapCircle(new Vector2(-5.9f, 4.2f), 0.01f, ~0, false));
+
+        // code moving a plain parent takes its colliders along at once
+        var group = e.CreateObject("group", new Vector3(50, 0, 0));
+        group.CreateChild("piece", new Vector3(1, 0, 0)).AddComponent(new BoxCollider());
+        game.Frames(1);
+        group.Transform.Position = new Vector3(60, 0, 0);
+        Assert.True(e.Physics.OverlapCircle(new Vector2(61, 0), 0.1f, ~0));
+        Assert.False(e.Physics.OverlapCircle(new Vector2(51, 0), 0.1f, ~0));
     }
 
     [Fact]
