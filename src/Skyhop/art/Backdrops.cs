@@ -188,7 +188,7 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
         if (w <= 0f || h <= 0f) return;
         int periods = Math.Clamp((int)MathF.Round(w / (vh * 2f)), 1, 64);
         float pw = w / periods;
-        int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 2;
+        int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 4;
         for (int p = 0; p < periods; p++)
             PaintPeriod(g, f.Time, -w / 2 + p * pw, -h / 2, pw, vh, strips);
     }
