@@ -17,6 +17,9 @@ public sealed record DesktopOptions
 
     /// <summary>Shows every picture of the game at once (for working on the art).</summary>
     public bool Gallery { get; init; }
+
+    /// <summary>Measures drawing (the level of --level, default 3) against a bare loop, and start-up.</summary>
+    public bool BenchRender { get; init; }
 }
 
 /// <summary>Reads the command line; every mistake is named with the option it concerns.</summary>
@@ -37,6 +40,7 @@ public static class CommandLine
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
           --gallery          show every picture of the game (for work on the art)
+          --bench-render     measure drawing a level (--level, default 3) against a bare loop
           --help             show this text
         """;
 
@@ -52,6 +56,9 @@ public static class CommandLine
             {
                 case "--help" or "-h" or "-?":
                     o = o with { Help = true };
+                    break;
+                case "--bench-render":
+                    o = o with { BenchRender = true };
                     break;
                 case "--gallery":
                     o = o with { Gallery = true };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
 using Skyhop.Platform;
@@ -12,9 +13,6 @@ public static class Program
     {
         if (Array.IndexOf(args, "--script") >= 0) return Driver.ScriptDriver.Run(args);
 
-        // hidden: every picture of the game on one screen
-        bool gallery = Array.IndexOf(args, "--gallery") >= 0;
-        if (gallery) args = Array.FindAll(args, a => a != "--gallery");
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -27,10 +25,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return Play(options, gallery);
+        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 600, Console.Out);
+        return Play(options);
     }
 
-    private static int Play(DesktopOptions options, bool gallery = false)
+    private static int Play(DesktopOptions options)
     {
         using var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
@@ -45,13 +44,16 @@ public static class Program
         }
 
         var device = new DesktopDevice(settings, log);
+        // opened before the first scene, whose music starts at once; without a sound card it stays silent
+        using var audio = new RaylibAudioOutput(log);
+        audio.Init();
         var engine = GameHost.Create(new GameOptions
         {
             SaveDir = options.SaveDir ?? GameHost.DefaultSaveDir(),
             Time = TimeProvider.System,
             Logging = logging,
             Device = device,
-            Audio = new NullAudioOutput(),
+            Audio = audio,
             Settings = settings,
         });
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
@@ -68,10 +70,6 @@ public static class Program
                 return 1;
             }
             playMap(engine, map);
-        }
-        else if (gallery)
-        {
-            engine.Scenes.LoadNow(new SceneEntry(-1, "ArtGallery", ArtGallery.Build));
         }
         else
         {

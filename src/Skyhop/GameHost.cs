@@ -15,7 +15,7 @@ public sealed class GameOptions
     public IAudioOutput Audio { get; init; } = new NullAudioOutput();
     public GameSettings Settings { get; init; } = new();
 
-    /// <summary>Builds the video service once the engine exists (the house video needs it); null: none.</summary>
+    /// <summary>Builds the video service once the engine exists; null: the built-in house video.</summary>
     public Func<Engine, IRewardedAdService>? Ads { get; init; }
     public int RandomSeed { get; init; } = Environment.TickCount;
 }
@@ -38,7 +38,7 @@ public static class GameHost
             Settings = options.Settings,
         };
         var engine = new Engine(services);
-        if (options.Ads is not null) services.Ads = options.Ads(engine);
+        services.Ads = options.Ads?.Invoke(engine) ?? new HouseVideoService(engine);
         SkyhopGame.Install(engine);
         return engine;
     }

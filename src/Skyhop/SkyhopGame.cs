@@ -32,6 +32,7 @@ public static class SkyhopGame
     /// <summary>Registers the build list: 0 "Menu", 1-50 the levels, then "SelectLevels" and "FinalGame".</summary>
     public static void Install(Engine engine)
     {
+        Scenes.LevelScene.Install();
         engine.Scenes.Register(new SceneEntry(0, MenuScene, (e, s) => BuildMenu(e, s)));
         for (int i = 1; i <= LevelCount; i++)
             engine.Scenes.Register(new SceneEntry(i, LevelName(i), (e, s) => BuildLevel(e, s)));

@@ -108,11 +108,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!IsReady) return;
         var voice = MusicFor(source, clip.SampleRate);
         long from = (long)(Math.Max(0, fromSeconds) * clip.SampleRate);
-        // a track that ran to its end and is started again at once has already been fed on from its start
-        if (voice.Playing && voice.Clip == clip && voice.RolledOver && from == 0)
+        // a track that ran to its end and is started again at once goes on without a seam: the feed wraps
+        // to the start by itself (or already has)
+        if (voice.Playing && voice.Clip == clip && from == 0 && voice.SourceEndedFor > 0)
         {
             voice.RolledOver = false;
-            voice.SourceStoppedFor = 0;
+            voice.SourceEndedFor = 0;
             return;
         }
         voice.Clip = clip;
@@ -157,7 +158,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         Raylib.StopAudioStream(voice.Stream);
         voice.RolledOver = false;
-        voice.SourceStoppedFor = 0;
+        voice.SourceEndedFor = 0;
         ApplyVolume(voice, force: true);
         Feed(voice);
         Feed(voice);
@@ -172,7 +173,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             var voice = _musicVoices[i];
             if (!voice.Playing) continue;
             ApplyVolume(voice, force: false);
-            if (voice.RolledOver && !voice.Source.IsPlaying && ++voice.SourceStoppedFor > 3)
+            if (!voice.Source.IsPlaying && ++voice.SourceEndedFor > 3 && voice.RolledOver)
             {
                 // the track ended and nobody started it again: it really is over
                 voice.Playing = false;
@@ -246,7 +247,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public bool Playing;
         /// <summary>The feed ran past the end of a track that does not loop and went on from its start.</summary>
         public bool RolledOver;
-        public int SourceStoppedFor;
+        /// <summary>Frames since the source's own clock ran past the end of a track that does not loop.</summary>
+        public int SourceEndedFor;
         public float Volume = -1;
     }
 

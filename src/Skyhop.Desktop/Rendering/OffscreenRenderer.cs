@@ -12,10 +12,10 @@ internal sealed class OffscreenRenderer : IDisposable
     private readonly RenderTexture2D _target;
     private readonly Font? _font;
 
-    public OffscreenRenderer(Engine engine, int width = (int)Canvas.ReferenceWidth, int height = (int)Canvas.ReferenceHeight, bool hidden = true)
+    public OffscreenRenderer(Engine engine, int width = (int)Canvas.ReferenceWidth, int height = (int)Canvas.ReferenceHeight, bool hidden = true, bool smooth = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(hidden ? ConfigFlags.HiddenWindow : 0);
+        Raylib.SetConfigFlags((hidden ? ConfigFlags.HiddenWindow : 0) | (smooth ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(width, height, "Skyhop");
         Rlgl.DisableBackfaceCulling();
         Width = width;

@@ -78,7 +78,7 @@ internal sealed class RaylibPainter : IPainter
         Normalise(ref x, ref w);
         Normalise(ref y, ref h);
         if (RadialFill < 1f) { ClippedRect(x, y, w, h, color); return; }
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), ToColor(color));
+        RectPrim(new Rectangle(x, y, w, h), ToColor(color));
     }
 
     public void RoundedRect(float x, float y, float w, float h, float radius, Rgba color)
@@ -88,9 +88,9 @@ internal sealed class RaylibPainter : IPainter
         Normalise(ref y, ref h);
         if (RadialFill < 1f) { ClippedRect(x, y, w, h, color); return; }
         float half = MathF.Min(w, h) / 2f;
-        if (radius <= 0f || half <= 0f) { Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), ToColor(color)); return; }
+        if (radius <= 0f || half <= 0f) { RectPrim(new Rectangle(x, y, w, h), ToColor(color)); return; }
         float roundness = Math.Clamp(radius / half, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, Segments(radius, 4, 12), ToColor(color));
+        RoundedPrim(new Rectangle(x, y, w, h), roundness, Segments(radius, 4, 12), ToColor(color));
     }
 
     public void Circle(float cx, float cy, float radius, Rgba color)
@@ -125,14 +125,14 @@ internal sealed class RaylibPainter : IPainter
             var o1 = new Vector2(cx, cy) + d1 * outer;
             if (inner <= 0f)
             {
-                Raylib.DrawTriangle(new Vector2(cx, cy), o0, o1, c);
+                Tri(new Vector2(cx, cy), o0, o1, c);
             }
             else
             {
                 var i0 = new Vector2(cx, cy) + d0 * inner;
                 var i1 = new Vector2(cx, cy) + d1 * inner;
-                Raylib.DrawTriangle(i0, o0, o1, c);
-                Raylib.DrawTriangle(i0, o1, i1, c);
+                Tri(i0, o0, o1, c);
+                Tri(i0, o1, i1, c);
             }
         }
     }
@@ -140,13 +140,13 @@ internal sealed class RaylibPainter : IPainter
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
     {
         if (color.A == 0) return;
-        Raylib.DrawTriangle(a, b, c, ToColor(color));
+        Tri(a, b, c, ToColor(color));
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
     {
         if (color.A == 0 || thickness <= 0f) return;
-        Raylib.DrawLineEx(a, b, thickness, ToColor(color));
+        LinePrim(a, b, thickness, ToColor(color));
     }
 
     public void Text(string text, float x, float y, float size, Rgba color, TextAlign align = TextAlign.Center)
@@ -162,8 +162,7 @@ internal sealed class RaylibPainter : IPainter
         };
         // the font draws y-down from its top; flip it upright inside the y-up box
         Push(new Vector2(left, y + size * 0.5f), 0f, new Vector2(1f, -1f));
-        if (_hasFont) Raylib.DrawTextEx(_font, text, Vector2.Zero, size, spacing, ToColor(color));
-        else Raylib.DrawText(text, 0, 0, (int)size, ToColor(color));
+        TextPrim(text, size, spacing, ToColor(color));
         Pop();
     }
 
@@ -173,6 +172,83 @@ internal sealed class RaylibPainter : IPainter
         if (string.IsNullOrEmpty(text)) return 0f;
         return _hasFont ? Raylib.MeasureTextEx(_font, text, size, size * 0.02f).X : Raylib.MeasureText(text, (int)size);
     }
+
+    // ---- the Raylib calls, each also kept in the recording when one is asked for ----
+
+    /// <summary>When set, every primitive is also added here in screen pixels (the benchmark's bare replay).</summary>
+    public List<Primitive>? Recording { get; set; }
+
+    /// <summary>Primitives drawn since the counter was last cleared.</summary>
+    public int PrimitiveCount { get; set; }
+
+    private void RectPrim(Rectangle r, Color c)
+    {
+        PrimitiveCount++;
+        Raylib.DrawRectangleRec(r, c);
+        if (Recording is null) return;
+        if (IsAxisAligned()) Recording.Add(Primitive.Rect(ScreenRect(r), c));
+        else
+        {
+            var (a, b, cc, d) = Corners(r);
+            Recording.Add(Primitive.Tri(a, b, cc, c));
+            Recording.Add(Primitive.Tri(a, cc, d, c));
+        }
+    }
+
+    private void RoundedPrim(Rectangle r, float roundness, int segments, Color c)
+    {
+        PrimitiveCount++;
+        Raylib.DrawRectangleRounded(r, roundness, segments, c);
+        if (Recording is null) return;
+        if (IsAxisAligned()) Recording.Add(Primitive.Rounded(ScreenRect(r), roundness, segments, c));
+        else
+        {
+            var (a, b, cc, d) = Corners(r);
+            Recording.Add(Primitive.Tri(a, b, cc, c));
+            Recording.Add(Primitive.Tri(a, cc, d, c));
+        }
+    }
+
+    private void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        PrimitiveCount++;
+        Raylib.DrawTriangle(a, b, c, color);
+        Recording?.Add(Primitive.Tri(Vector2.Transform(a, Current), Vector2.Transform(b, Current), Vector2.Transform(c, Current), color));
+    }
+
+    private void LinePrim(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        PrimitiveCount++;
+        Raylib.DrawLineEx(a, b, thickness, color);
+        Recording?.Add(Primitive.Line(Vector2.Transform(a, Current), Vector2.Transform(b, Current), thickness * ScaleNow(), color));
+    }
+
+    private void TextPrim(string text, float size, float spacing, Color color)
+    {
+        PrimitiveCount++;
+        if (_hasFont) Raylib.DrawTextEx(_font, text, Vector2.Zero, size, spacing, color);
+        else Raylib.DrawText(text, 0, 0, (int)size, color);
+        Recording?.Add(Primitive.Text(text, Vector2.Transform(Vector2.Zero, Current), size * ScaleNow(), spacing * ScaleNow(), color));
+    }
+
+    private bool IsAxisAligned() => MathF.Abs(Current.M12) < 1e-4f && MathF.Abs(Current.M21) < 1e-4f;
+
+    private float ScaleNow() => MathF.Sqrt(MathF.Abs(Current.GetDeterminant()));
+
+    private Rectangle ScreenRect(Rectangle r)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), Current);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), Current);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    private (Vector2, Vector2, Vector2, Vector2) Corners(Rectangle r) => (
+        Vector2.Transform(new Vector2(r.X, r.Y), Current),
+        Vector2.Transform(new Vector2(r.X + r.Width, r.Y), Current),
+        Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), Current),
+        Vector2.Transform(new Vector2(r.X, r.Y + r.Height), Current));
 
     // a rectangle cut to the pie of RadialFill round its own centre: a fan from the centre to the edge
     private void ClippedRect(float x, float y, float w, float h, Rgba color)
@@ -194,11 +270,11 @@ internal sealed class RaylibPainter : IPainter
             if (corner > 0f)
             {
                 var cp = EdgePoint(centre, hw, hh, corner);
-                Raylib.DrawTriangle(centre, prev, cp, c);
+                Tri(centre, prev, cp, c);
                 prev = cp;
             }
             var p = EdgePoint(centre, hw, hh, deg);
-            Raylib.DrawTriangle(centre, prev, p, c);
+            Tri(centre, prev, p, c);
             prev = p;
             prevDeg = deg;
             if (deg >= end) break;
@@ -239,3 +315,15 @@ internal sealed class RaylibPainter : IPainter
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 }
+
+/// <summary>One drawing call in screen pixels, as the bare replay of a recorded frame makes it.</summary>
+internal readonly record struct Primitive(PrimitiveKind Kind, Rectangle Box, Vector2 A, Vector2 B, Vector2 C, float Size, float Extra, int Segments, string? Label, Color Color)
+{
+    public static Primitive Rect(Rectangle r, Color c) => new(PrimitiveKind.Rect, r, default, default, default, 0, 0, 0, null, c);
+    public static Primitive Rounded(Rectangle r, float roundness, int segments, Color c) => new(PrimitiveKind.Rounded, r, default, default, default, roundness, 0, segments, null, c);
+    public static Primitive Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => new(PrimitiveKind.Triangle, default, a, b, c, 0, 0, 0, null, color);
+    public static Primitive Line(Vector2 a, Vector2 b, float thickness, Color color) => new(PrimitiveKind.Line, default, a, b, default, thickness, 0, 0, null, color);
+    public static Primitive Text(string text, Vector2 at, float size, float spacing, Color color) => new(PrimitiveKind.Text, default, at, default, default, size, spacing, 0, text, color);
+}
+
+internal enum PrimitiveKind { Rect, Rounded, Triangle, Line, Text }

@@ -268,6 +268,12 @@ public sealed partial class Engine
         int steps = Time.TakeSteps();
         for (int s = 0; s < steps; s++)
         {
+            // a freeze decided by one step's reports (a death, the finish) stops the steps still due
+            if (s > 0 && Time.Scale == 0f)
+            {
+                Time.StepDebt = 0f;
+                break;
+            }
             Time.InPhysicsStep = true;
             int n = _stepHooks.Count;
             for (int i = 0; i < n; i++)

@@ -25,7 +25,9 @@ internal sealed class BodyLink
     internal bool Mover;
 
     internal bool Removed;
-    internal bool IsChild;
+
+    /// <summary>An ancestor has a Rigidbody: the simulation moves this object silently, so it is checked every step.</summary>
+    internal readonly bool RidesOnBody;
 
     /// <summary>The step count when the link was made: moves before the first step are placement, not motion.</summary>
     internal readonly long BornAtStep;
@@ -34,6 +36,7 @@ internal sealed class BodyLink
     internal float PushedAngle;
     private readonly Action _moved;
     private readonly Action _layerChanged;
+    private readonly Transform[] _ancestors;
 
     internal BodyLink(PhysicsWorld world, GameObject owner, Body body, long step)
     {
@@ -41,13 +44,23 @@ internal sealed class BodyLink
         Owner = owner;
         Body = body;
         BornAtStep = step;
-        IsChild = owner.Parent is not null;
         body.Tag = this;
         body.SleepingAllowed = false;
         _moved = OnMoved;
         _layerChanged = OnLayerChanged;
         owner.Transform.Moved += _moved;
         owner.LayerChanged += _layerChanged;
+        // code moving a parent moves this collider too
+        int depth = 0;
+        for (var p = owner.Parent; p is not null; p = p.Parent) depth++;
+        _ancestors = depth == 0 ? [] : new Transform[depth];
+        depth = 0;
+        for (var p = owner.Parent; p is not null; p = p.Parent)
+        {
+            _ancestors[depth++] = p.Transform;
+            p.Transform.Moved += _moved;
+            RidesOnBody |= p.GetComponent<Rigidbody>() is not null;
+        }
         Scale = LossyScale();
         Push(force: true);
     }
@@ -56,6 +69,7 @@ internal sealed class BodyLink
     {
         Owner.Transform.Moved -= _moved;
         Owner.LayerChanged -= _layerChanged;
+        foreach (var t in _ancestors) t.Moved -= _moved;
     }
 
     internal Vector2 LossyScale()
@@ -130,9 +144,9 @@ internal sealed class BodyLink
         var rb = Rigidbody;
         if (rb is null)
         {
-            // a placed collider stays put; one that code moves (or that rides on a parent) becomes kinematic
-            // and never sleeps, so bodies it walks into still meet it (two body-less colliders never meet)
-            var type = Mover || IsChild ? ABodyType.Kinematic : ABodyType.Static;
+            // a placed collider stays put; one that moves during play becomes kinematic and never sleeps, so
+            // bodies it walks into still meet it (two body-less colliders never meet)
+            var type = Mover ? ABodyType.Kinematic : ABodyType.Static;
             if (Body.BodyType != type) Body.BodyType = type;
             Body.LinearVelocity = AVec.Zero;
             Body.IgnoreGravity = true;

@@ -29,14 +29,14 @@ public abstract class Collider : Component
     /// <summary>Colliders this one never meets (both sides hold the pair).</summary>
     internal List<Collider>? Ignored;
 
+    /// <summary>
+    /// A trigger area only reports; nothing bounces off it. (Underneath it is a solid shape whose contacts are
+    /// switched off before each solve: the engine's own sensors allocate on every step they touch something.)
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            _isTrigger = value;
-            if (Fixture is not null) Fixture.IsSensor = value;
-        }
+        set => _isTrigger = value;
     }
 
     /// <summary>Centre of the shape relative to the object, world units before scale.</summary>
@@ -90,7 +90,6 @@ public abstract class Collider : Component
     {
         var fixture = body.CreateFixture(MakeShape(scale));
         fixture.Tag = this;
-        fixture.IsSensor = _isTrigger;
         fixture.Friction = _friction;
         fixture.Restitution = _bounciness;
         return fixture;

@@ -53,6 +53,7 @@ public sealed class PhysicsWorld
         _world.ContactManager.ContactFilter = PairAllowed;
         _world.ContactManager.BeginContact = ContactBegan;
         _world.ContactManager.EndContact = ContactEnded;
+        _world.ContactManager.PreSolve = BeforeSolve;
         _overlapQuery = OverlapCandidate;
     }
 
@@ -138,11 +139,12 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        // colliders on child objects follow their parents, which the last step may have moved
+        // body-less colliders on children of bodies follow their parents, which the last step moved
         for (int i = 0; i < _children.Count; i++)
         {
             var link = _children[i];
-            if (link.Body.Enabled && ChildMoved(link)) link.Moved();
+            // a child with a body of its own is simulated, not carried
+            if (link.Rigidbody is null && link.Body.Enabled && ChildMoved(link)) link.Moved();
         }
 
         var gravity = _world.Gravity;
@@ -288,7 +290,7 @@ public sealed class PhysicsWorld
         _world.Remove(link.Body);
         _links.Remove(link);
         _withBody.Remove(link);
-        if (link.IsChild) _children.Remove(link);
+        if (link.RidesOnBody) _children.Remove(link);
     }
 
     private BodyLink LinkFor(GameObject obj)
@@ -299,7 +301,7 @@ public sealed class PhysicsWorld
         link = new BodyLink(this, obj, body, StepCount);
         _byObject.Add(obj, link);
         _links.Add(link);
-        if (link.IsChild) _children.Add(link);
+        if (link.RidesOnBody) _children.Add(link);
         link.ApplyBodySettings();
         return link;
     }
@@ -332,17 +334,23 @@ public sealed class PhysicsWorld
 
     private bool ContactBegan(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        Queue(fa.IsSensor || fb.IsSensor ? ReportKind.TriggerEnter : ReportKind.CollisionBegin, (Collider)fa.Tag, (Collider)fb.Tag);
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        Queue(a.IsTrigger || b.IsTrigger ? ReportKind.TriggerEnter : ReportKind.CollisionBegin, a, b);
         return true;
     }
 
     private void ContactEnded(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
-        if (fa.IsSensor || fb.IsSensor) Queue(ReportKind.TriggerExit, (Collider)fa.Tag, (Collider)fb.Tag);
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        if (a.IsTrigger || b.IsTrigger) Queue(ReportKind.TriggerExit, a, b);
+    }
+
+    // a trigger's contact is found like a solid one but never pushes anything
+    private static void BeforeSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (((Collider)contact.FixtureA.Tag).IsTrigger || ((Collider)contact.FixtureB.Tag).IsTrigger) contact.Enabled = false;
     }
 
     private void Queue(ReportKind kind, Collider a, Collider b)
@@ -380,7 +388,7 @@ public sealed class PhysicsWorld
     private bool OverlapCandidate(Fixture f)
     {
         if (((uint)f.CollisionCategories & _queryMask) == 0) return true;
-        if (f.IsSensor && !_queryTriggers) return true;
+        if (!_queryTriggers && ((Collider)f.Tag).IsTrigger) return true;
         if (!Touches(f)) return true;
         _queryHit = (Collider)f.Tag;
         return false;

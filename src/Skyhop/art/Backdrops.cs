@@ -46,9 +46,9 @@ internal static class Scenery
                 return 0.18f + 0.5f * MathF.Min(cone, 0.82f) + 0.03f * MathF.Sin(tau * 10 * u);
             }
             case 5: // near hills
-                return 0.27f + 0.07f * MathF.Sin(tau * 3 * u + 0.7f) + 0.04f * MathF.Sin(tau * 7 * u + 2.1f);
+                return 0.4f + 0.07f * MathF.Sin(tau * 3 * u + 0.7f) + 0.04f * MathF.Sin(tau * 7 * u + 2.1f);
             default: // low dunes
-                return 0.25f + 0.08f * MathF.Sin(tau * 2 * u + 2f) + 0.05f * MathF.Sin(tau * 5 * u);
+                return 0.38f + 0.08f * MathF.Sin(tau * 2 * u + 2f) + 0.05f * MathF.Sin(tau * 5 * u);
         }
     }
 
@@ -57,17 +57,17 @@ internal static class Scenery
 
     /// <summary>Fills below a ridge line (bottom-anchored), with a thin lighter rim along the top.</summary>
     public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth) =>
-        Ridge(g, shape, l, b, w, h, fill, rim, rimWidth, 2f, fill);
+        Ridge(g, shape, l, b, w, h, fill, rim, rimWidth, 2f, fill, Strips);
 
     /// <summary>As <see cref="Ridge(Pen,int,float,float,float,float,Rgba,Rgba,float)"/>, with whatever rises above
     /// <paramref name="capAbove"/> (0..1 of the box) painted in <paramref name="cap"/>: snow caps, glowing tops.</summary>
-    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth, float capAbove, Rgba cap)
+    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth, float capAbove, Rgba cap, int strips)
     {
         float capY = b + h * capAbove;
-        float sw = w / Strips;
-        for (int i = 0; i < Strips; i++)
+        float sw = w / strips;
+        for (int i = 0; i < strips; i++)
         {
-            float u0 = (float)i / Strips, u1 = (float)(i + 1) / Strips;
+            float u0 = (float)i / strips, u1 = (float)(i + 1) / strips;
             float y0 = b + h * Height(shape, u0), y1 = b + h * Height(shape, u1);
             float x0 = l + i * sw, x1 = x0 + sw * 1.02f;
             g.Quad(x0, b, x1, b, x1, y1, x0, y0, fill);
@@ -182,15 +182,27 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
-        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, s = h / 10f;
+        // the ridge fills its box; a long band repeats the pattern rather than stretching it
+        float w = f.Width, h = f.Height, vh = h / 0.75f;
+        if (w <= 0f || h <= 0f) return;
+        int periods = Math.Clamp((int)MathF.Round(w / (vh * 2f)), 1, 64);
+        float pw = w / periods;
+        int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 2;
+        for (int p = 0; p < periods; p++)
+            PaintPeriod(g, f.Time, -w / 2 + p * pw, -h / 2, pw, vh, strips);
+    }
+
+    private void PaintPeriod(Pen g, float time, float l, float b, float w, float h, int strips)
+    {
+        float s = h / 10f;
         var c = _c;
         int shape = near ? NearShapes[theme] : FarShapes[theme];
         var fill = near ? c.Near : c.Far;
         var shade = near ? c.NearShade : c.FarShade;
         var rim = Pen.Light(fill, 0.25f);
-        if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF));
-        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, Wave(f.Time, 1.6f)));
-        else Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f);
+        if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF), strips);
+        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, Wave(time, 1.6f)), strips);
+        else Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 2f, fill, strips);
         // a darker band low down gives depth
         g.Rect(l, b, w, h * 0.08f, shade);
         int n = near ? 10 : 8;
@@ -220,7 +232,7 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
                     break;
                 case 4:
                     if (near)
-                        g.RoundBox(x, y - s * 0.2f, s * 1.2f * k, s * 0.12f, s * 0.06f, Pen.Fade(c.Accent, 0.5f + 0.4f * Wave(f.Time + i, 2f)));
+                        g.RoundBox(x, y - s * 0.2f, s * 1.2f * k, s * 0.12f, s * 0.06f, Pen.Fade(c.Accent, 0.5f + 0.4f * Wave(time + i, 2f)));
                     break;
             }
         }

@@ -77,8 +77,8 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
             case Pose.Jump:
                 // stretched upwards, one fist raised, feet tucked
                 sx = 0.9f; sy = 1.1f;
-                fx = 0.14f; bx = -0.1f; fy = -0.5f; by = -0.58f;
-                hfx = 0.36f; hfy = 0.36f; hbx = -0.44f; hby = -0.06f;
+                fx = 0.13f; bx = -0.12f; fy = -0.64f; by = -0.67f;
+                hfx = 0.46f; hfy = 0.34f; hbx = -0.44f; hby = -0.06f;
                 lookY = 0.6f;
                 break;
             case Pose.Fall:
@@ -93,11 +93,15 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         }
 
         var footCol = Pen.Dark(_body, 0.45f);
-        // shadow-side foot and hand first, then the body, then the near ones
+        bool arms = pose is Pose.Jump or Pose.Fall;
+        // feet and the far hand behind the body, the near hand in front
         g.Ellipse(bx, by, 0.15f, 0.08f, footCol);
+        g.Ellipse(fx, fy, 0.16f, 0.085f, footCol);
+        g.Ellipse(fx + 0.03f, fy + 0.03f, 0.07f, 0.03f, Pen.Light(footCol, 0.25f));
         g.Push(0, bob, lean, sx, sy);
         if (look == CharacterLook.Ears) Tail(g, t);
         if (look == CharacterLook.Antenna) Backpack(g);
+        if (arms) Arm(g, -0.32f, -0.08f, hbx, hby, _shade);
         g.OutlinedCircle(hbx, hby, 0.085f, _shade, _rim, 0.03f);
         // body
         g.OutlinedRound(0, -0.12f, 0.78f, 0.86f, 0.37f, _body, _rim, 0.045f);
@@ -116,10 +120,15 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         {
             g.Ring(0.17f, -0.04f, 0.045f, 0.075f, 120f, 240f, Palette.Pupil);
         }
+        if (arms) Arm(g, 0.34f, -0.08f, hfx, hfy, _body);
         g.OutlinedCircle(hfx, hfy, 0.085f, _body, _rim, 0.03f);
         g.Pop();
-        g.Ellipse(fx, fy, 0.16f, 0.085f, footCol);
-        g.Ellipse(fx + 0.03f, fy + 0.03f, 0.07f, 0.03f, Pen.Light(footCol, 0.25f));
+    }
+
+    private void Arm(Pen g, float sx, float sy, float hx, float hy, Rgba fill)
+    {
+        g.Line(sx, sy, hx, hy, 0.13f, _rim);
+        g.Line(sx, sy, hx, hy, 0.07f, fill);
     }
 
     private void Feature(Pen g, float t, Pose pose)
@@ -186,13 +195,15 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
 
     private static void DrawShield(Pen g, float t, float u, float weight)
     {
-        float r = u * (0.78f + 0.03f * MathF.Sin(t * 5f));
+        float r = u * (0.8f + 0.025f * MathF.Sin(t * 5f)), cy = -0.05f * u;
         var c = Palette.Shield;
-        g.Circle(0, -0.05f * u, r, Pen.Fade(c, 0.22f * weight));
-        g.Ring(0, -0.05f * u, r - 0.06f * u, r, 0, 360, Pen.Fade(c, 0.85f * weight));
-        g.Ring(0, -0.05f * u, r - 0.2f * u, r - 0.12f * u, 300f, 345f, Pen.Fade(Rgba.White, 0.8f * weight));
-        float spin = t * 90f;
-        g.Ring(0, -0.05f * u, r - 0.05f * u, r + 0.02f * u, spin, spin + 40f, Pen.Fade(Rgba.White, 0.9f * weight));
-        g.Ring(0, -0.05f * u, r - 0.05f * u, r + 0.02f * u, spin + 180f, spin + 210f, Pen.Fade(Rgba.White, 0.7f * weight));
+        g.Circle(0, cy, r, Pen.Fade(c, 0.28f * weight));
+        g.Ring(0, cy, r - 0.1f * u, r, 0, 360, Pen.Fade(c, 0.55f * weight));
+        g.Ring(0, cy, r - 0.035f * u, r + 0.01f * u, 0, 360, Pen.Fade(Rgba.Hex(0x1F6FB0), 0.9f * weight));
+        g.Ring(0, cy, r - 0.22f * u, r - 0.14f * u, 295f, 345f, Pen.Fade(Rgba.White, 0.85f * weight));
+        g.Circle(-0.5f * r, cy + 0.62f * r, 0.05f * u, Pen.Fade(Rgba.White, 0.9f * weight));
+        float spin = t * 120f;
+        g.Ring(0, cy, r - 0.06f * u, r + 0.02f * u, spin, spin + 50f, Pen.Fade(Rgba.White, 0.9f * weight));
+        g.Ring(0, cy, r - 0.06f * u, r + 0.02f * u, spin + 180f, spin + 215f, Pen.Fade(Rgba.White, 0.7f * weight));
     }
 }

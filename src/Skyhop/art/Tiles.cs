@@ -3,52 +3,57 @@ using Skyhop.Platform;
 namespace Skyhop.Art;
 
 /// <summary>
-/// Ground of a theme: a soil body with specks and a darker rim, and (for surface tiles) a top layer with a
-/// wavy lip. A box wider or taller than one unit is drawn as whole cells, so one sprite may cover a run.
+/// Ground of a theme: a soil body with pebbles and a darker rim, and (for surface tiles) a top layer with a
+/// scalloped lip. A box of several cells (the level merges runs of ground into one box) is drawn cell by cell,
+/// the top rows first, up to a budget so a huge box stays cheap.
 /// </summary>
 public sealed class GroundArt(string name, int theme, bool surface) : ArtPiece(name)
 {
-    private const int MaxCells = 64;
+    private const int MaxCols = 2048;
+    private const int CellBudget = 1200;
     private readonly ThemePalette _c = Palette.Themes[theme];
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2;
+        if (w <= 0f || h <= 0f) return;
         var c = _c;
         g.Rect(l, b, w, h, c.SoilDark);
         g.Rect(l + 0.06f, b + 0.08f, w - 0.12f, h - 0.1f, c.Soil);
-        int cols = Math.Clamp((int)MathF.Round(w), 1, MaxCells), rows = Math.Clamp((int)MathF.Round(h), 1, MaxCells);
+        int cols = Math.Clamp((int)MathF.Round(w), 1, MaxCols), rows = Math.Clamp((int)MathF.Round(h), 1, MaxCols);
         float cw = w / cols, ch = h / rows;
-        for (int row = 0; row < rows && row * cols < MaxCells * 2; row++)
-            for (int col = 0; col < cols; col++)
+        bool many = cols * rows > 1;
+        int budget = CellBudget;
+        for (int row = rows - 1; row >= 0 && budget > 0; row--)
+            for (int col = 0; col < cols && budget-- > 0; col++)
             {
                 float x0 = l + col * cw, y0 = b + row * ch;
                 int seed = col * 7 + row * 13;
                 // pebbles in the soil
-                g.RoundBox(x0 + cw * (0.22f + 0.1f * Hash(seed)), y0 + ch * 0.3f, cw * 0.18f, ch * 0.1f, ch * 0.05f, c.Speck);
-                g.RoundBox(x0 + cw * (0.68f + 0.08f * Hash(seed + 1)), y0 + ch * 0.58f, cw * 0.14f, ch * 0.08f, ch * 0.04f, c.Speck);
+                g.Ellipse(x0 + cw * (0.22f + 0.1f * Hash(seed)), y0 + ch * 0.3f, cw * 0.09f, ch * 0.05f, c.Speck);
+                g.Circle(x0 + cw * (0.68f + 0.08f * Hash(seed + 1)), y0 + ch * 0.58f, ch * 0.045f, c.Speck);
                 g.Circle(x0 + cw * 0.45f, y0 + ch * 0.14f, ch * 0.035f, c.SoilDark);
                 if (theme == 4 && (col + row) % 2 == 0)
                     g.Line(x0 + cw * 0.15f, y0 + ch * 0.45f, x0 + cw * 0.4f, y0 + ch * 0.22f, 0.03f, Pen.Fade(c.Accent, 0.7f));
-                if (theme == 3 && cols * rows > 1 && Hash(seed + 5) > 0.6f)
+                if (theme == 3 && many && Hash(seed + 5) > 0.6f)
                     g.Tri(x0 + cw * 0.75f, y0 + ch * 0.2f, x0 + cw * 0.88f, y0 + ch * 0.2f, x0 + cw * 0.81f, y0 + ch * 0.42f, c.Accent);
             }
         if (!surface) return;
-        // the top layer and its wavy lip
+        // the top layer and its scalloped lip
         float lip = MathF.Min(0.32f, h * 0.4f);
         g.Rect(l, t - lip, w, lip, c.TopShade);
         g.Rect(l, t - lip * 0.72f, w, lip * 0.72f, c.Top);
+        float bump = MathF.Min(cw * 0.15f, lip * 0.4f);
         for (int col = 0; col < cols; col++)
         {
             float x0 = l + col * cw;
             for (int k = 0; k < 3; k++)
             {
                 float bx = x0 + cw * (0.17f + 0.33f * k);
-                g.Ellipse(bx, t - lip, cw * 0.15f, lip * 0.32f, c.TopShade);
-                g.Ellipse(bx, t - lip * 0.85f, cw * 0.13f, lip * 0.3f, c.Top);
+                g.Circle(bx, t - lip, bump, c.TopShade);
+                g.Circle(bx, t - lip * 0.88f, bump * 0.9f, c.Top);
             }
-            g.RoundBox(x0 + cw * 0.3f, t - lip * 0.28f, cw * 0.3f, lip * 0.16f, lip * 0.08f, Pen.Light(c.Top, 0.35f));
-            if (theme == 0 && cols > 1 && Hash(col + 31) > 0.55f)
+            if (theme == 0 && many && Hash(col + 31) > 0.55f)
             {
                 // a small flower on the grass
                 float fx = x0 + cw * (0.25f + 0.5f * Hash(col + 3));
@@ -56,11 +61,12 @@ public sealed class GroundArt(string name, int theme, bool surface) : ArtPiece(n
                 g.Circle(fx, t + 0.16f, 0.06f, c.Accent);
                 g.Circle(fx, t + 0.16f, 0.025f, c.AccentLight);
             }
-            else if (theme == 2 && cols > 1 && Hash(col + 17) > 0.5f)
+            else if (theme == 2 && many && Hash(col + 17) > 0.5f)
                 g.Tri(x0 + cw * 0.55f, t - lip, x0 + cw * 0.65f, t - lip, x0 + cw * 0.6f, t - lip - 0.16f, c.Accent);
-            else if (theme == 4 && cols > 1 && Hash(col + 11) > 0.5f)
+            else if (theme == 4 && many && Hash(col + 11) > 0.5f)
                 g.Ellipse(x0 + cw * 0.6f, t - lip * 0.5f, cw * 0.12f, lip * 0.12f, c.Accent);
         }
+        g.Round(l + 0.12f, t - lip * 0.36f, w - 0.24f, lip * 0.14f, lip * 0.07f, Pen.Fade(Pen.Light(c.Top, 0.35f), 0.8f));
     }
 }
 
@@ -101,7 +107,7 @@ public sealed class DeathZoneArt(string name) : ArtPiece(name)
         float spike = MathF.Min(0.45f, h * 0.6f);
         g.Rect(l, b, w, h - spike * 0.6f, Rgba.Hex(0x2A2236));
         g.Rect(l, b, w, (h - spike * 0.6f) * 0.5f, Rgba.Hex(0x1C1626));
-        int n = Math.Clamp((int)MathF.Round(w / 0.34f), 1, 128);
+        int n = Math.Clamp((int)MathF.Round(w / 0.34f), 1, 2048);
         g.Spikes(l, w / 2, t - spike, spike, n, Palette.Steel, Palette.SteelDark);
         float sw = w / n;
         for (int i = 0; i < n; i++)

@@ -72,8 +72,13 @@ public static class ArtGallery
             var at = Place(ref slot) + new Vector2(Cell * 0.9f, -Cell * 0.5f);
             slot++;
             var size = new Vector2(Cell * 2f - 0.1f, Cell * 2f - 0.1f);
+            // nearer layers take lower, shorter bands, as a level lays them out
             for (int l = 0; l < GameArt.Backdrop[t].Length; l++)
-                Sprite(engine, root, GameArt.Backdrop[t][l], at, size, null, order: -10 + l);
+            {
+                float band = l == 0 ? 1f : 1f - 0.25f * l;
+                var box = new Vector2(size.X, size.Y * band);
+                Sprite(engine, root, GameArt.Backdrop[t][l], at - new Vector2(0, (size.Y - box.Y) / 2f), box, null, order: -10 + l);
+            }
             Sprite(engine, root, GameArt.Ground[t], at + new Vector2(0, -size.Y / 2 + 0.2f), new Vector2(size.X, 0.4f), null, order: -5);
             if (t == 2) Sprite(engine, root, GameArt.Snow, at, size, null, order: -4);
         }
@@ -137,9 +142,9 @@ public static class ArtGallery
         if (layer > 0) anim.SetLayerWeight(layer, 1f);
         if (vy != 0f)
         {
-            // a body that never moves, only reports the speed the pose is chosen by
+            // a body held in place that only reports the speed the pose is chosen by
             var body = o.AddComponent<Rigidbody>();
-            body.BodyType = BodyType.Static;
+            body.BodyType = BodyType.Kinematic;
             body.GravityScale = 0f;
             body.Velocity = new Vector2(0, vy);
             o.AddComponent<GalleryHold>().Speed = vy;
@@ -220,13 +225,17 @@ internal sealed class GalleryReplay : Component
     }
 }
 
-/// <summary>Keeps a gallery character's reported vertical speed while it stays where it is.</summary>
+/// <summary>Keeps a gallery character's vertical speed while holding it where it was placed.</summary>
 internal sealed class GalleryHold : Component
 {
     public float Speed;
+    private Vector3 _home;
+
+    protected override void OnStart() => _home = Transform.Position;
 
     protected override void OnFrame()
     {
+        Transform.Position = _home;
         if (GetComponent<Rigidbody>() is { } body) body.Velocity = new Vector2(0, Speed);
     }
 }

@@ -95,3 +95,27 @@ public sealed class FrameOrderTests
         Assert.Equal(5, Logger.Log.Count(l => l == "h.step"));
     }
 }
+
+[Collection(GameCollection.Name)]
+public sealed class FreezeInStepTests
+{
+    private sealed class Freezer : Component
+    {
+        public int Steps;
+        protected override void OnPhysicsStep()
+        {
+            if (++Steps == 2) Time.Scale = 0f;
+        }
+    }
+
+    [Fact]
+    public void A_freeze_during_the_steps_of_a_frame_stops_the_steps_still_due()
+    {
+        using var game = new TestGame();
+        var f = game.Engine.CreateObject("f").AddComponent<Freezer>();
+        game.Engine.Frame(4f / 60f + 0.001f);
+        Assert.Equal(2, f.Steps);
+        game.Frames(10);
+        Assert.Equal(2, f.Steps);
+    }
+}

@@ -378,6 +378,44 @@ public sealed class PhysicsTests
         platform.Transform.Position = new Vector3(-5, 4, 2);
         Assert.Equal(new Vector2(-5, 4), platform.GetComponent<Rigidbody>()!.Position);
         Assert.True(e.Physics.OverlapCircle(new Vector2(-5.9f, 4.2f), 0.01f, ~0, false));
+
+        // code moving a plain parent takes its colliders along at once
+        var group = e.CreateObject("group", new Vector3(50, 0, 0));
+        group.CreateChild("piece", new Vector3(1, 0, 0)).AddComponent(new BoxCollider());
+        game.Frames(1);
+        group.Transform.Position = new Vector3(60, 0, 0);
+        Assert.True(e.Physics.OverlapCircle(new Vector2(61, 0), 0.1f, ~0));
+        Assert.False(e.Physics.OverlapCircle(new Vector2(51, 0), 0.1f, ~0));
+    }
+
+    [Fact]
+    public void A_body_added_after_its_collider_takes_over_and_a_switched_off_body_stands_still()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var crate = e.CreateObject("crate", new Vector3(0, 10, 0));
+        crate.AddComponent(new BoxCollider());       // wakes at once: a placed collider
+        game.Frames(5);
+        Assert.Equal(10f, crate.Transform.Position.Y);
+
+        var rb = crate.AddComponent(new Rigidbody());
+        rb.AddForce(new Vector2(0, 600));            // 600 × 1/60 ÷ 1 = 10 up, against 20/60 of gravity
+        game.Frames(1);
+        Assert.Equal(10f - 20f / 60f, rb.Velocity.Y, 3);
+
+        rb.Enabled = false;
+        float y = crate.Transform.Position.Y;
+        game.Frames(10);
+        Assert.Equal(y, crate.Transform.Position.Y);
+        Assert.True(e.Physics.OverlapCircle(new Vector2(0, y), 0.1f, ~0));
+
+        rb.Enabled = true;                           // carries on with the velocity it had
+        game.Frames(1);
+        Assert.True(crate.Transform.Position.Y > y);
+
+        e.Destroy(crate);
+        Assert.False(e.Physics.OverlapCircle(new Vector2(0, crate.Transform.Position.Y), 0.5f, ~0));
+        game.Frames(1);
     }
 
     [Fact]

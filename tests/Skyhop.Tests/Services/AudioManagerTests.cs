@@ -142,6 +142,8 @@ public sealed class SceneManagementTests
         scenes.LoadScene(3);
         game.Frames(1);
         Assert.Equal(3, game.Engine.Scenes.ActiveIndex);
+        // a real level freezes the game while it gets ready
+        game.Seconds(2);
         scenes = game.Engine.CreateObject("nav").AddComponent<SceneManagement>();
         scenes.Menu();
         game.Frames(1);

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging.Abstractions;
+using Raylib_cs;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// Measures drawing a level in a 1280×720 window against a bare Raylib loop that replays the very same
+/// primitives (recorded from one of our frames) with no scene behind them.
+/// </summary>
+internal sealed class RenderBenchmark : IDisposable
+{
+    public const int WindowWidth = 1280, WindowHeight = 720;
+
+    private readonly OffscreenRenderer _screen;
+    private readonly List<Primitive> _recorded = [];
+
+    public Engine Engine { get; }
+
+    public RenderBenchmark(int scene, int warmFrames = 240)
+    {
+        Engine = GameHost.Create(new GameOptions { Logging = NullLoggerFactory.Instance, RandomSeed = 7 });
+        // -1: the art gallery, every picture at once
+        if (scene < 0) Engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
+        else Engine.Scenes.LoadNow(scene);
+        _screen = new OffscreenRenderer(Engine, WindowWidth, WindowHeight, hidden: false, smooth: true);
+        Raylib.SetTargetFPS(0);
+        // past the get-ready wait, into play
+        for (int i = 0; i < warmFrames; i++) Step();
+        _screen.Painter.Recording = _recorded;
+        _screen.DrawToWindow();
+        _screen.Painter.Recording = null;
+    }
+
+    public int RecordedPrimitives => _recorded.Count;
+
+    /// <summary>One game frame, not drawn.</summary>
+    public void Step() => Engine.Frame(GameTime.FixedStep);
+
+    /// <summary>One frame of ours on screen.</summary>
+    public void DrawOurs() => _screen.DrawToWindow();
+
+    /// <summary>One frame of the bare loop: the recorded primitives, straight to Raylib.</summary>
+    public void DrawBare()
+    {
+        var box = Letterbox.Fit(WindowWidth, WindowHeight);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)(Canvas.ReferenceWidth * box.Scale), (int)(Canvas.ReferenceHeight * box.Scale));
+        var font = _screen.Font ?? Raylib.GetFontDefault();
+        foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_recorded))
+        {
+            switch (p.Kind)
+            {
+                case PrimitiveKind.Rect: Raylib.DrawRectangleRec(p.Box, p.Color); break;
+                case PrimitiveKind.Rounded: Raylib.DrawRectangleRounded(p.Box, p.Size, p.Segments, p.Color); break;
+                case PrimitiveKind.Triangle: Raylib.DrawTriangle(p.A, p.B, p.C, p.Color); break;
+                case PrimitiveKind.Line: Raylib.DrawLineEx(p.A, p.B, p.Size, p.Color); break;
+                case PrimitiveKind.Text: Raylib.DrawTextEx(font, p.Label!, p.A, p.Size, p.Extra, p.Color); break;
+            }
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => _screen.Dispose();
+
+    /// <summary>The `--bench-render` report: frame times and allocations of both loops, and start-up time.</summary>
+    public static int Report(int scene, int frames, TextWriter output)
+    {
+        double[] ours, bare;
+        long oursBytes, stepBytes;
+        int primitives;
+        using (var bench = new RenderBenchmark(scene))
+        {
+            primitives = bench.RecordedPrimitives;
+            ours = new double[frames];
+            bare = new double[frames];
+            // the game moves on between our frames, as in play; its own cost is measured apart
+            long stepStart = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) bench.Step();
+            stepBytes = (GC.GetAllocatedBytesForCurrentThread() - stepStart) / 120;
+            for (int i = 0; i < 60; i++) { bench.DrawOurs(); bench.DrawBare(); }
+            long drawBytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                bench.Step();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                bench.DrawOurs();
+                ours[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                drawBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                t0 = Stopwatch.GetTimestamp();
+                bench.DrawBare();
+                bare[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            oursBytes = drawBytes / frames;
+        }
+        var startup = StartupTimes(5);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"scene {scene}, {WindowWidth}x{WindowHeight}, {frames} frames, {primitives} primitives a frame"));
+        output.WriteLine(string.Create(c, $"ours: median {Percentile(ours, 0.5):0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms, {oursBytes} B allocated per drawn frame"));
+        output.WriteLine(string.Create(c, $"bare: median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms"));
+        output.WriteLine(string.Create(c, $"ratio of medians: {Percentile(ours, 0.5) / Percentile(bare, 0.5):0.00}, of p99: {Percentile(ours, 0.99) / Percentile(bare, 0.99):0.00}"));
+        output.WriteLine(string.Create(c, $"game frame (not drawn): {stepBytes} B allocated per frame"));
+        if (startup.Length > 0)
+            output.WriteLine(string.Create(c, $"start to first drawn frame of the home scene: median {Percentile(startup, 0.5):0} ms over {startup.Length} starts ({string.Join(", ", startup.Select(s => s.ToString("0", c)))})"));
+        return 0;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int i = Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[i];
+    }
+
+    // fresh processes of the program, each drawing one frame of the home scene
+    private static double[] StartupTimes(int runs)
+    {
+        var times = new List<double>();
+        var dir = Directory.CreateTempSubdirectory("skyhop-start-").FullName;
+        try
+        {
+            for (int i = 0; i < runs; i++)
+            {
+                var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+                info.ArgumentList.Add(typeof(Program).Assembly.Location);
+                info.ArgumentList.Add("--save-dir");
+                info.ArgumentList.Add(dir);
+                info.ArgumentList.Add("--frames");
+                info.ArgumentList.Add("1");
+                using var p = Process.Start(info)!;
+                string text = p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                const string Mark = "first frame shown ";
+                int at = text.IndexOf(Mark, StringComparison.Ordinal);
+                if (at < 0) continue;
+                var rest = text.AsSpan(at + Mark.Length);
+                int end = rest.IndexOf(' ');
+                if (end > 0 && double.TryParse(rest[..end], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)) times.Add(ms);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+        return [.. times];
+    }
+}

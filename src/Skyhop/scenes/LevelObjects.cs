@@ -1,0 +1,123 @@
+using System.Numerics;
+using Skyhop.Art;
+using Skyhop.Platform;
+
+namespace Skyhop.Scenes;
+
+// Builders of the level's own map classes: the start, markers, pickups, checkpoints, the finish line and
+// deadly areas. Sizes are world units (1 tile = 1 unit).
+
+/// <summary>Where the character starts: the map is moved so that this point lands on (-6, 0). Put it half a tile above the floor.</summary>
+[MapClass("PlayerStart")]
+public sealed class PlayerStartClass : IMapClass
+{
+    public void Build(MapObjectContext c) { }
+}
+
+/// <summary>A bare point that routes refer to (posA, posB).</summary>
+[MapClass("Marker")]
+public sealed class MarkerClass : IMapClass
+{
+    public void Build(MapObjectContext c) => _ = c.Object;
+}
+
+[MapClass("Coin")]
+[MapClass("Diamond")]
+public sealed class PickupClass : IMapClass
+{
+    public void Build(MapObjectContext c)
+    {
+        bool coin = c.Class == "Coin";
+        var o = c.Object;
+        o.Layer = Layers.Pickup;
+        o.AddComponent(new SpriteRenderer { Art = coin ? GameArt.Coin : GameArt.Diamond, Size = new Vector2(0.7f, 0.7f), SortingOrder = 5 });
+        o.AddComponent(new CircleCollider { IsTrigger = true, Radius = 0.35f });
+        o.AddComponent<Animator>();
+        if (coin) o.AddComponent<Coin>(); else o.AddComponent<Diamond>();
+    }
+}
+
+[MapClass("CheckPoint")]
+public sealed class CheckPointClass : IMapClass
+{
+    public void Build(MapObjectContext c)
+    {
+        var size = c.IsPoint ? new Vector2(1f, 2f) : c.Size;
+        var o = c.Object;
+        o.Layer = Layers.Pickup;
+        o.AddComponent(new SpriteRenderer { Art = GameArt.CheckPoint, Size = size, SortingOrder = 4 });
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        o.AddComponent<Animator>();
+        o.AddComponent<CheckPoint>();
+    }
+}
+
+/// <summary>The goal; `nextSceneLoad` (int) is the level that follows, by default this one's build index + 1.</summary>
+[MapClass("finishLine")]
+public sealed class FinishLineClass : IMapClass
+{
+    public void Build(MapObjectContext c)
+    {
+        var level = c.Level;
+        int next = c.Int("nextSceneLoad", level.BuildIndex + 1);
+        if (c.Has("nextSceneLoad") && next is < 1 or > SkyhopGame.LevelCount)
+            throw c.Error("nextSceneLoad", $"must be a level from 1 to {SkyhopGame.LevelCount}");
+        var size = c.IsPoint ? new Vector2(1f, 4f) : c.Size;
+        var o = c.Object;
+        o.Layer = Layers.Pickup;
+        o.AddComponent(new SpriteRenderer { Art = GameArt.FinishLine, Size = size, SortingOrder = 4 });
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        o.AddComponent<Animator>();
+        var hud = level.Hud;
+        var line = o.AddComponent(new finishLine
+        {
+            nextSceneLoad = next,
+            completePanel = hud.completePanel,
+            pauseButton = hud.pauseButton,
+            shootButton = hud.useWeaponButton,
+            shieldButton = hud.useShieldButton,
+        });
+        hud.NextLevel.Click += level.Manager.buttonClick;
+        hud.NextLevel.Click += line.NextLevel;
+        level.Finish = o;
+    }
+}
+
+/// <summary>A rectangle that ends the life on contact: pits and spikes. `drawn` (bool, default true) shows spikes; a pit leaves it false.</summary>
+[MapClass("Death")]
+public sealed class DeathClass : IMapClass
+{
+    public void Build(MapObjectContext c)
+    {
+        bool drawn = c.Bool("drawn", true);
+        if (c.IsPoint || c.Size.X <= 0 || c.Size.Y <= 0) throw c.Error("width", "a Death area must be a rectangle");
+        var o = c.Object;
+        o.Tag = "Death";
+        o.Layer = Layers.Hazard;
+        o.AddComponent(new BoxCollider { Size = c.Size });
+        if (drawn) o.AddComponent(new SpriteRenderer { Art = GameArt.DeathZone, Size = c.Size, SortingOrder = 3 });
+    }
+}
+
+/// <summary>
+/// A plain walking enemy between two markers, until the enemies' own builders take the class over:
+/// `speed` (float, units per second, default 0.8), `posA` and `posB` (Markers).
+/// </summary>
+[MapClass("Hordy", StandIn = true)]
+public sealed class StandInPatrollerClass : IMapClass
+{
+    public void Build(MapObjectContext c)
+    {
+        float speed = c.Float("speed", 0.8f);
+        var a = c.Marker("posA");
+        var b = c.Marker("posB");
+        var o = c.Object;
+        o.Tag = "Enemy";
+        o.Layer = Layers.Enemy;
+        o.AddComponent(new SpriteRenderer { Art = GameArt.Enemy("Hordy"), Size = Vector2.One, SortingOrder = 6 });
+        o.AddComponent(new BoxCollider { Size = new Vector2(0.9f, 0.9f) });
+        o.AddComponent(new Rigidbody { BodyType = BodyType.Kinematic, GravityScale = 0f });
+        o.AddComponent<Animator>();
+        o.AddComponent(new Hordy { speed = speed, posA = a, posB = b });
+    }
+}
