@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Skyhop.Platform;
+using Skyhop.Sound;
 using RlSound = Raylib_cs.Sound;
 
 namespace Skyhop.Desktop.Audio;
@@ -46,7 +47,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (_initialised || _disposed) return;
         _initialised = true;
         IsReady = _openDevice();
-        if (!IsReady) _log.LogWarning("No audio device; the game runs silently.");
+        if (!IsReady)
+        {
+            _log.LogWarning("No audio device; the game runs silently.");
+            return;
+        }
+        // the tracks take a moment each to make: do it off the main thread so a level's is ready when it loads
+        _ = Task.Run(static () =>
+        {
+            foreach (var clip in SoundBank.MusicClips) _ = clip.Samples;
+        });
     }
 
     private static bool OpenRaylibDevice()

@@ -200,7 +200,7 @@ public sealed class PhysicsWorld
                 case ReportKind.TriggerEnter: c.CallTriggerEnter(other); break;
                 default: c.CallCollisionBegin(other); break;
             }
-            if (to.IsDestroyed) return;
+            if (to.IsDestroyed || other.GameObject.IsDestroyed) return;
         }
     }
 

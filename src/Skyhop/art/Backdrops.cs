@@ -155,18 +155,19 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
                 }
                 break;
             default:
-                float sunX = l + w * 0.72f, sunY = b + h * 0.78f;
-                g.Circle(sunX, sunY, s * (theme == 1 ? 1.5f : 1.1f), Pen.Fade(c.Light, 0.35f));
-                g.Circle(sunX, sunY, s * (theme == 1 ? 1.15f : 0.8f), c.Light);
+                // sun low enough to stay clear of the counters along the top of the screen
+                float sunX = l + w * 0.8f, sunY = b + h * 0.64f, sun = s * (theme == 1 ? 0.85f : 0.6f);
+                g.Circle(sunX, sunY, sun * 1.45f, Pen.Fade(c.Light, 0.3f));
+                g.Circle(sunX, sunY, sun, c.Light);
                 int clouds = theme == 1 ? 2 : 4;
                 var cloud = Pen.Fade(Rgba.White, theme == 1 ? 0.7f : 0.92f);
                 var shade = Pen.Fade(Pen.Dark(c.SkyBottom, 0.06f), 0.9f);
                 for (int i = 0; i < clouds; i++)
                 {
                     // kept inside the box, so the layer repeats without cut clouds
-                    float size = s * (0.7f + 0.5f * Hash(i + 2));
+                    float size = s * (0.45f + 0.3f * Hash(i + 2));
                     float x = Math.Clamp(l + w * (i + 0.3f + 0.4f * Hash(i + 21)) / clouds, l + size * 1.3f, -l - size * 1.3f);
-                    Scenery.Cloud(g, x, b + h * (0.62f + 0.22f * Hash(i + 5)), size, cloud, shade);
+                    Scenery.Cloud(g, x, b + h * (0.5f + 0.22f * Hash(i + 5)), size, cloud, shade);
                 }
                 break;
         }
@@ -232,7 +233,17 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
                     break;
                 case 4:
                     if (near)
-                        g.RoundBox(x, y - s * 0.2f, s * 1.2f * k, s * 0.12f, s * 0.06f, Pen.Fade(c.Accent, 0.5f + 0.4f * Wave(time + i, 2f)));
+                    {
+                        // glowing pools between the crags, and a lava fall now and then
+                        float glow = 0.6f + 0.4f * Wave(time + i, 2f);
+                        g.Ellipse(x, b + h * 0.12f, s * 1.1f * k, s * 0.35f, Pen.Fade(c.Light, 0.35f * glow));
+                        g.Ellipse(x, b + h * 0.12f, s * 0.8f * k, s * 0.16f, c.Accent.Lerp(c.AccentLight, glow * 0.5f));
+                        if (i % 3 == 0)
+                        {
+                            g.Rect(x - s * 0.12f, b + h * 0.12f, s * 0.24f, y - b - h * 0.12f, Pen.Fade(c.Accent, 0.9f));
+                            g.Rect(x - s * 0.04f, b + h * 0.12f, s * 0.08f, y - b - h * 0.12f, Pen.Fade(c.AccentLight, 0.8f * glow));
+                        }
+                    }
                     break;
             }
         }

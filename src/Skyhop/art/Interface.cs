@@ -99,7 +99,7 @@ public sealed class IconArt(string name, IconKind kind) : ArtPiece(name)
         {
             case IconKind.Left: Arrow(g, s, 180f); break;
             case IconKind.Right: Arrow(g, s, 0f); break;
-            case IconKind.Jump: Arrow(g, s, 90f); g.RoundBox(0, -s * 0.5f, s * 0.7f, s * 0.1f, s * 0.05f, Glyph); break;
+            case IconKind.Jump: Arrow(g, s, 90f); break;
             case IconKind.Fire: FireGlyph(g, s * 0.62f, f.Time); break;
             case IconKind.Shield: ShieldGlyph(g, s * 0.58f); break;
             case IconKind.Pause:
@@ -129,9 +129,9 @@ public sealed class IconArt(string name, IconKind kind) : ArtPiece(name)
 
     private static void Arrow(Pen g, float s, float deg)
     {
+        // a plain, chunky triangle reads best under a thumb
         g.Push(0, 0, deg);
-        g.Tri(s * 0.5f, 0, -s * 0.1f, s * 0.5f, -s * 0.1f, -s * 0.5f, Glyph);
-        g.RoundBox(-s * 0.25f, 0, s * 0.4f, s * 0.3f, s * 0.06f, Glyph);
+        g.Tri(s * 0.5f, 0, -s * 0.32f, s * 0.46f, -s * 0.32f, -s * 0.46f, Glyph);
         g.Pop();
     }
 

@@ -98,19 +98,32 @@ public sealed class PlatformArt(string name) : ArtPiece(name)
     }
 }
 
-/// <summary>The death zone: a dark pit with a row of steel spikes along its top, as wide as the box.</summary>
+/// <summary>
+/// The death zone: a row of steel spikes on a riveted base as wide as the box; a tall box (a pit) is dark
+/// below the spikes.
+/// </summary>
 public sealed class DeathZoneArt(string name) : ArtPiece(name)
 {
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2;
-        float spike = MathF.Min(0.45f, h * 0.6f);
-        g.Rect(l, b, w, h - spike * 0.6f, Rgba.Hex(0x2A2236));
-        g.Rect(l, b, w, (h - spike * 0.6f) * 0.5f, Rgba.Hex(0x1C1626));
+        if (w <= 0f || h <= 0f) return;
+        float spike = MathF.Min(0.45f, h * 0.7f), baseH = MathF.Min(0.14f, h * 0.25f);
+        float baseY = t - spike - baseH;
+        if (baseY > b)
+        {
+            g.Rect(l, b, w, baseY - b, Rgba.Hex(0x2A2236));
+            g.Rect(l, b, w, (baseY - b) * 0.5f, Rgba.Hex(0x1C1626));
+        }
         int n = Math.Clamp((int)MathF.Round(w / 0.34f), 1, 2048);
         g.Spikes(l, w / 2, t - spike, spike, n, Palette.Steel, Palette.SteelDark);
+        g.Rect(l, MathF.Max(b, baseY), w, baseH, Palette.SteelDark);
+        g.Rect(l, MathF.Max(b, baseY) + baseH * 0.6f, w, baseH * 0.2f, Palette.Steel);
         float sw = w / n;
         for (int i = 0; i < n; i++)
+        {
             g.Circle(l + (i + 0.5f) * sw, t - 0.04f, 0.025f, Rgba.Hex(0xFFFFFF, 200));
+            if (i % 2 == 0) g.Circle(l + (i + 0.5f) * sw, MathF.Max(b, baseY) + baseH * 0.35f, baseH * 0.16f, Pen.Dark(Palette.SteelDark, 0.3f));
+        }
     }
 }

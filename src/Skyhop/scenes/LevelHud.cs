@@ -126,18 +126,18 @@ public sealed class LevelHud
 
         // ---- panels, hidden until their moment; each swallows the taps meant for the controls under it ----
         h.getReadyPanel = Panel(canvas, "getReadyPanel", new Vector2(900, 300));
-        Text(h.getReadyPanel.Find("Window")!, "Title", "GET READY!", 110, Centre, Vector2.Zero, new Vector2(860, 200));
+        Text(h.getReadyPanel, "Title", "GET READY!", 110, Centre, Vector2.Zero, new Vector2(860, 200));
 
         h.pauseMenuScreen = Panel(canvas, "pauseMenuScreen", new Vector2(800, 700));
-        var pause = h.pauseMenuScreen.Find("Window")!;
-        Text(pause, "Title", "PAUSED", 90, Top, new Vector2(0, -40), new Vector2(700, 130), Top);
+        var pause = h.pauseMenuScreen;
+        Text(pause, "Title", "PAUSED", 90, Centre, new Vector2(0, 240), new Vector2(700, 130));
         h.pauseResume = WideButton(pause, "ResumeGame", "RESUME", new Vector2(0, 60), GameArt.ButtonGreen);
         h.pauseReplay = WideButton(pause, "ReplayLevel", "REPLAY", new Vector2(0, -90), GameArt.ButtonBlue);
         h.pauseMenu = WideButton(pause, "Menu", "MENU", new Vector2(0, -240), GameArt.ButtonOrange);
 
         h.gameOverScreen = Panel(canvas, "gameOverScreen", new Vector2(900, 820));
-        var over = h.gameOverScreen.Find("Window")!;
-        Text(over, "Title", "GAME OVER", 90, Top, new Vector2(0, -40), new Vector2(800, 130), Top);
+        var over = h.gameOverScreen;
+        Text(over, "Title", "GAME OVER", 90, Centre, new Vector2(0, 300), new Vector2(800, 130));
         h.PayMoney = WideButton(over, "PayMoney", null, new Vector2(0, 140), GameArt.ButtonGreen);
         h.payMoneyTaxText = Text(h.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", 56, Centre, Vector2.Zero, new Vector2(560, 120));
         (h.adsButtonover, h.textFREEShopover, h.loadingImageShopover) = VideoButton(over, "adsButtonover", "textFREEShopover", "loadingImageShopover", "REVIVE", new Vector2(0, -10));
@@ -145,8 +145,8 @@ public sealed class LevelHud
         h.overMenu = WideButton(over, "Menu", "MENU", new Vector2(0, -310), GameArt.ButtonOrange);
 
         h.timeoutPanel = Panel(canvas, "timeoutPanel", new Vector2(900, 820));
-        var time = h.timeoutPanel.Find("Window")!;
-        Text(time, "Title", "TIME'S UP", 90, Top, new Vector2(0, -40), new Vector2(800, 130), Top);
+        var time = h.timeoutPanel;
+        Text(time, "Title", "TIME'S UP", 90, Centre, new Vector2(0, 300), new Vector2(800, 130));
         h.useAddTimeButton = WideButton(time, "useAddTimeButton", null, new Vector2(0, 140), GameArt.ButtonGreen);
         // the driver reads a button's first label: the charge count comes first
         h.ownAddTimeText = Text(h.useAddTimeButton.GameObject, "ownAddTimeText", "0", 48, new Vector2(0.85f, 0.5f), Vector2.Zero, new Vector2(120, 100));
@@ -156,8 +156,8 @@ public sealed class LevelHud
         h.timeMenu = WideButton(time, "Menu", "MENU", new Vector2(0, -310), GameArt.ButtonOrange);
 
         h.completePanel = Panel(canvas, "completePanel", new Vector2(900, 600));
-        var done = h.completePanel.Find("Window")!;
-        Text(done, "Title", "LEVEL COMPLETE!", 84, Top, new Vector2(0, -50), new Vector2(860, 130), Top);
+        var done = h.completePanel;
+        Text(done, "Title", "LEVEL COMPLETE!", 84, Centre, new Vector2(0, 190), new Vector2(860, 130));
         h.NextLevel = WideButton(done, "NextLevel", "NEXT", new Vector2(0, -20), GameArt.ButtonGreen);
         h.completeMenu = WideButton(done, "Menu", "MENU", new Vector2(0, -170), GameArt.ButtonOrange);
 

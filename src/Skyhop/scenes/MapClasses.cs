@@ -150,7 +150,7 @@ public sealed class MapObjectContext
     /// <summary>An error about one of this object's fields, for a builder to throw.</summary>
     public MapError Error(string field, string problem) => MapError.At(File, Id, field, problem);
 
-    private MapError Missing(string field, string type) => Error(field, $"missing (a {type} setting of {Class})");
+    private MapError Missing(string field, string type) => Error(field, $"missing: {Class} needs this {type} setting");
 
     private MapError Mistyped(string field, MapProperty p, string type) =>
         Error(field, $"must be of type {type}, not {p.TypeName}");

@@ -15,20 +15,51 @@ public enum Waveform
     Noise,
 }
 
-/// <summary>One cycle of each wave shape, phase 0..1, output -1..1.</summary>
+/// <summary>
+/// One cycle of each wave shape, phase 0..1, output about -1..1. The edges of the square, pulse and saw are
+/// rounded over one sample step (poly-BLEP), which keeps high notes from folding back as off-key whistles.
+/// </summary>
 public static class Oscillator
 {
-    public static float Sample(Waveform wave, double phase) => wave switch
+    /// <param name="step">Phase advanced per sample (frequency / sample rate).</param>
+    public static float Sample(Waveform wave, double phase, double step) => wave switch
     {
-        Waveform.Square => phase < 0.5 ? 1f : -1f,
+        Waveform.Square => Pulse(phase, step, 0.5),
         // pulses swing 2 from low to high around zero, so a held note has no offset to thump with
-        Waveform.Pulse25 => phase < 0.25 ? 1.5f : -0.5f,
-        Waveform.Pulse12 => phase < 0.125 ? 1.75f : -0.25f,
+        Waveform.Pulse25 => Pulse(phase, step, 0.25),
+        Waveform.Pulse12 => Pulse(phase, step, 0.125),
         Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
-        Waveform.Saw => (float)(2 * phase - 1),
+        Waveform.Saw => (float)(2 * phase - 1 - Blep(phase, step)),
         Waveform.Sine => (float)Math.Sin(2 * Math.PI * phase),
         _ => 0f,
     };
+
+    private static float Pulse(double phase, double step, double duty)
+    {
+        double s = phase < duty ? 2 * (1 - duty) : -2 * duty;
+        s += Blep(phase, step);
+        double fall = phase - duty;
+        if (fall < 0) fall += 1;
+        s -= Blep(fall, step);
+        return (float)s;
+    }
+
+    /// <summary>The correction that smooths a unit jump at phase 0 over one step either side.</summary>
+    private static double Blep(double t, double step)
+    {
+        if (step <= 0) return 0;
+        if (t < step)
+        {
+            t /= step;
+            return t + t - t * t - 1;
+        }
+        if (t > 1 - step)
+        {
+            t = (t - 1) / step;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
 }
 
 /// <summary>A small deterministic noise generator (xorshift), so every run makes the same sounds.</summary>

@@ -60,14 +60,15 @@ public static class Mixer
                 double ramp = Math.Min(1, (t - tone.VibratoDelay) / 0.15);
                 hz *= Math.Pow(2, ramp * tone.VibratoDepth / 12 * Math.Sin(2 * Math.PI * tone.VibratoRate * t));
             }
-            double next = phase + hz / rate;
+            double step = hz / rate;
+            double next = phase + step;
             float s;
             if (tone.Wave == Waveform.Noise)
             {
                 if (next >= 1) held = noise.Next();
                 s = held;
             }
-            else s = Oscillator.Sample(tone.Wave, phase);
+            else s = Oscillator.Sample(tone.Wave, phase, step);
             phase = next - Math.Floor(next);
             buffer[at] += (float)(s * level * tone.Gain);
         }

@@ -86,6 +86,32 @@ public sealed class ProgramWindowTests
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
     }
 
+    [Fact]
+    public void A_real_key_press_confirms_like_the_button()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
+        string expected;
+        using (var game = new TestGame())
+        {
+            game.Boot(0);
+            game.Frames(2);
+            game.Engine.Ui.QueueAction("Confirm", true);
+            game.Engine.Ui.QueueAction("Confirm", false);
+            game.Frames(2);
+            expected = game.Engine.Scenes.Active!.Name;
+        }
+        Assert.NotEqual(SkyhopGame.MenuScene, expected);
+
+        using var run = new WindowRun("--frames", "3600");
+        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        // keys go to the window under the pointer when no window manager gives focus
+        WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",
+            "keydown", "Return", "sleep", "0.05", "keyup", "Return");
+        Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
+    }
+
     private static void AssertNotBlank(Rgba[] pixels)
     {
         var counts = new Dictionary<int, int>();
