@@ -289,19 +289,21 @@ internal sealed class SceneRenderer
         Unclip();
     }
 
+    // a slider the player can move has a knob; one that only shows a value (a countdown) is a plain bar
     private void DrawSlider(Slider slider, Vector4 rect, Rgba tint)
     {
-        if (!slider.Interactable) tint = tint.Times(Disabled);
-        float barH = MathF.Max(6f, rect.W * 0.36f);
+        bool knob = slider.Interactable;
+        float barH = knob ? MathF.Max(6f, rect.W * 0.36f) : rect.W;
         float y = rect.Y + (rect.W - barH) / 2f;
         float filled = rect.Z * Math.Clamp(slider.Normalized, 0f, 1f);
         _painter.RoundedRect(rect.X, y, rect.Z, barH, barH / 2f, slider.BackColor.Times(tint));
         if (filled > 0.5f) _painter.RoundedRect(rect.X, y, MathF.Max(filled, barH), barH, barH / 2f, slider.FillColor.Times(tint));
-        float knob = rect.W * 0.48f;
+        if (!knob) return;
+        float r = rect.W * 0.48f;
         var kc = new Vector2(rect.X + filled, rect.Y + rect.W / 2f);
-        _painter.Circle(kc.X, kc.Y - 3f, knob, Shadow.Times(tint));
-        _painter.Circle(kc.X, kc.Y, knob, Rgba.White.Times(tint));
-        _painter.Circle(kc.X, kc.Y, knob * 0.55f, slider.FillColor.Times(tint));
+        _painter.Circle(kc.X, kc.Y - 3f, r, Shadow.Times(tint));
+        _painter.Circle(kc.X, kc.Y, r, Rgba.White.Times(tint));
+        _painter.Circle(kc.X, kc.Y, r * 0.55f, slider.FillColor.Times(tint));
     }
 
     private void DrawLabel(Label label, Vector4 rect, Rgba tint)

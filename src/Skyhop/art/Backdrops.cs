@@ -188,7 +188,7 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
         if (w <= 0f || h <= 0f) return;
         int periods = Math.Clamp((int)MathF.Round(w / (vh * 2f)), 1, 64);
         float pw = w / periods;
-        int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 2;
+        int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 4;
         for (int p = 0; p < periods; p++)
             PaintPeriod(g, f.Time, -w / 2 + p * pw, -h / 2, pw, vh, strips);
     }
@@ -279,15 +279,15 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, s = h / 10f;
         var c = _c;
         Scenery.Gradient(g, l, b, w, h, Rgba.Hex(0xCFF0FF), Rgba.Hex(0x5AB8F5), 20);
-        g.Circle(l + w * 0.15f, b + h * 0.8f, s * 1.2f, Pen.Fade(c.Light, 0.4f));
-        g.Circle(l + w * 0.15f, b + h * 0.8f, s * 0.9f, c.Light);
+        g.Circle(l + w * 0.12f, b + h * 0.84f, s * 0.95f, Pen.Fade(c.Light, 0.4f));
+        g.Circle(l + w * 0.12f, b + h * 0.84f, s * 0.7f, c.Light);
         for (int i = 0; i < 5; i++)
         {
-            float size = s * (0.6f + 0.4f * Hash(i + 71));
+            float size = s * (0.45f + 0.3f * Hash(i + 71));
             float x = Math.Clamp(l + w * (i + 0.5f) / 5f, l + size * 1.3f, -l - size * 1.3f);
-            Scenery.Cloud(g, x, b + h * (0.55f + 0.3f * Hash(i + 70)), size, Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
+            Scenery.Cloud(g, x, b + h * (0.74f + 0.16f * Hash(i + 70)), size, Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
         }
-        Scenery.Ridge(g, 0, l, b, w, h * 0.9f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
+        Scenery.Ridge(g, 0, l, b, w, h * 0.62f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
         for (int i = 0; i < 3; i++)
         {
             float x = l + w * (i + 0.5f) / 3f, y = b + h * (0.42f + 0.12f * Hash(i + 80));
@@ -299,7 +299,7 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
             Scenery.Tree(g, x + iw * 0.2f, y + s * 0.1f, s * 0.9f, c.Near, c.NearShade, Palette.WoodDark);
             g.Circle(x - iw * 0.25f, y + s * 0.35f, s * 0.14f, Palette.Gold);
         }
-        Scenery.Ridge(g, 5, l, b, w, h * 0.8f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
-        g.Rect(l, b, w, h * 0.06f, c.NearShade);
+        Scenery.Ridge(g, 5, l, b, w, h * 0.42f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
+        g.Rect(l, b, w, h * 0.05f, c.NearShade);
     }
 }

@@ -3,7 +3,7 @@ namespace Skyhop.Sound;
 /// <summary>The short sounds of the game's events. Each takes the clip's rate and length.</summary>
 public static class Effects
 {
-    private const float Peak = 0.8f;
+    private const float Peak = 0.7f;
 
     private static void Note(float[] buffer, int rate, double at, Tone tone) =>
         Mixer.Add(buffer, (int)(at * rate), tone, rate);

@@ -85,7 +85,8 @@ public sealed class Song
         }
         RenderMelody(buffer, step, rate);
         Mixer.LowPass(buffer, Brightness, rate, loop: true);
-        Mixer.Normalize(buffer, 0.7f);
+        // headroom for the effects that sound over the music
+        Mixer.Normalize(buffer, 0.55f);
         return buffer;
     }
 

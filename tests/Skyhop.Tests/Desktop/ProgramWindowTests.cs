@@ -16,7 +16,7 @@ public sealed class ProgramWindowTests
     public static TheoryData<string, int, int, string[]> Scenes => new()
     {
         { "home", 0, 30, ["StartButton"] },
-        { "level", 1, 180, ["LeftButton", "RightButton", "JumpButton"] },
+        { "level", 1, 180, ["LeftButton", "RightButton", "JumpButton", "Heart1", "Heart3", "coolDownText", "tag:Player"] },
     };
 
     [Theory]
@@ -44,8 +44,10 @@ public sealed class ProgramWindowTests
         using var screen = new OffscreenRenderer(game.Engine);
         foreach (var name in widgets)
         {
-            var widget = game.Find(name);
-            var rect = widget.GetComponent<UiRect>()!.CanvasRect;
+            var widget = name.StartsWith("tag:", StringComparison.Ordinal)
+                ? game.Engine.FindWithTag(name[4..]) ?? throw new InvalidOperationException($"nothing tagged {name[4..]}")
+                : game.Find(name);
+            var rect = PlaceOf(game.Engine, widget);
             var shown = Mean(screen.Capture(), rect);
             widget.SetActive(false);
             var hidden = Mean(screen.Capture(), rect);
@@ -110,6 +112,19 @@ public sealed class ProgramWindowTests
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",
             "keydown", "Return", "sleep", "0.05", "keyup", "Return");
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
+    }
+
+    // a widget's canvas rectangle, or the box a world object's picture covers through the camera
+    private static Vector4 PlaceOf(Engine engine, GameObject o)
+    {
+        if (o.GetComponent<UiRect>() is { } r) return r.CanvasRect;
+        var camera = engine.FindComponent<FollowCamera>()!;
+        float k = Canvas.ReferenceHeight / (2 * camera.HalfHeight);
+        var sprite = o.GetComponentInChildren<SpriteRenderer>()!;
+        var at = sprite.Transform.Position2 - camera.Transform.Position2;
+        var size = new Vector2(sprite.BoundsWidth, MathF.Abs(sprite.Size.Y * sprite.Transform.LossyScale.Y)) * k * 0.6f;
+        var centre = new Vector2(960 + at.X * k, 540 + at.Y * k) + sprite.Offset * k;
+        return new Vector4(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
     }
 
     private static void AssertNotBlank(Rgba[] pixels)

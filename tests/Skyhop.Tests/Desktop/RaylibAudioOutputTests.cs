@@ -132,6 +132,16 @@ public sealed class RaylibAudioOutputTests
             Assert.True(musicMuted.Tone < musicOnly.Tone * 0.1, $"the music level silences the music ({musicMuted})");
             Assert.True(musicMuted.Rest > 0.05, $"and leaves the jump alone ({musicMuted})");
             Assert.True(rig.Audio.musicSource.IsPlaying);
+
+            // the hold a rewarded video sets silences the music on the device, and letting go brings it back
+            rig.Engine.Audio.Mixer.SetFloat("music", 0);
+            rig.Audio.musicADS = true;
+            var held = Listen(rig, 0.4, jump: false);
+            rig.Audio.musicADS = false;
+            rig.RunFor(0.1, realTime: true);
+            var released = Listen(rig, 0.4, jump: false);
+            Assert.True(held.Tone < musicOnly.Tone * 0.1, $"held music is silent ({held})");
+            Assert.True(released.Tone > musicOnly.Tone * 0.8, $"released music sounds again ({released})");
         }
         finally
         {
