@@ -119,3 +119,41 @@ public sealed class FreezeInStepTests
         Assert.Equal(2, f.Steps);
     }
 }
+
+[Collection(GameCollection.Name)]
+public sealed class ReportOrderTests
+{
+    private sealed class Hooks : Component
+    {
+        public static readonly List<string> Log = [];
+        public string Id = "";
+        protected override void OnPhysicsStep() => Log.Add($"{Id}.step");
+        protected override void OnTriggerEnter(Collider other) => Log.Add($"{Id}.trigger");
+        protected override void OnFrame() => Log.Add($"{Id}.frame");
+    }
+
+    [Fact]
+    public void Every_physics_step_work_comes_before_the_reports_and_the_reports_before_frame_work()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        Hooks.Log.Clear();
+        using (e.Build())
+        {
+            var zone = e.CreateObject("zone");
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+            zone.AddComponent(new Hooks { Id = "zone" });
+            var ball = e.CreateObject("ball", new System.Numerics.Vector3(0, 0.6f, 0));
+            ball.AddComponent<Rigidbody>().GravityScale = 0;
+            ball.AddComponent<CircleCollider>().Radius = 0.2f;
+            ball.AddComponent(new Hooks { Id = "ball" });
+            ball.GetComponent<Rigidbody>()!.Velocity = new System.Numerics.Vector2(0, -6);
+        }
+        for (int i = 0; i < 10 && !Hooks.Log.Contains("zone.trigger"); i++) game.Frames(1);
+        int trigger = Hooks.Log.IndexOf("zone.trigger");
+        Assert.True(trigger > 0);
+        // in the frame of the report: both steps, then the reports, then both frames
+        var frame = Hooks.Log.Skip(Hooks.Log.LastIndexOf("ball.frame", trigger) + 1).ToList();
+        Assert.Equal(["zone.step", "ball.step", "zone.trigger", "ball.trigger", "zone.frame", "ball.frame"], frame);
+    }
+}
