@@ -128,56 +128,110 @@ public sealed class CheckpointArt(string name) : ArtPiece(name)
     }
 }
 
-/// <summary>The finish: a checkered banner between two posts; "animationFinishLine" bursts confetti and waves it.</summary>
+/// <summary>
+/// The finish: a checkered flag on a striped pole (a narrow box) or a checkered banner between two posts (a
+/// wide one). "animationFinishLine" waves it hard and throws confetti. The game stops its clock as the
+/// level ends, so that state runs on real time.
+/// </summary>
 public sealed class FinishLineArt(string name) : ArtPiece(name)
 {
     public const string FinishState = "animationFinishLine";
     private static readonly Rgba[] Confetti = [Rgba.Hex(0xFF5A5F), Rgba.Hex(0xFFC83D), Rgba.Hex(0x3CC46B), Rgba.Hex(0x3D8BFF), Rgba.Hex(0x9B5DE5)];
+    private static readonly Rgba Check = Rgba.Hex(0x26223A), Post = Rgba.Hex(0xF4F4F8), PostRim = Rgba.Hex(0x9098A8), Stripe = Rgba.Hex(0xFF5A5F);
+
+    // the finish being celebrated and the real time its state began (one finish line per level)
+    private Animator? _seen;
+    private int _plays;
+    private double _startReal;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
-        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2, s = MathF.Min(w, h) / 2f;
+        float w = f.Width, h = f.Height;
+        if (w <= 0f || h <= 0f) return;
         bool done = f.State == FinishState;
-        float postW = MathF.Max(0.1f, s * 0.14f);
-        float wave = done ? 1f : 0.35f;
-        var post = Rgba.Hex(0xF4F4F8); var postRim = Rgba.Hex(0x9098A8);
-        for (int side = 0; side < 2; side++)
+        float time = f.Time, stateTime = f.StateTime;
+        if (done && f.Animator is { } a)
         {
-            float x = side == 0 ? l + postW : w / 2 - postW;
-            g.Round(x - postW / 2 - postW * 0.2f, b, postW * 1.4f, h * 0.92f, postW * 0.4f, postRim);
-            g.Round(x - postW / 2, b, postW, h * 0.92f, postW * 0.3f, post);
-            for (int k = 0; k < 4; k++)
-                g.Rect(x - postW / 2, b + h * (0.12f + k * 0.2f), postW, h * 0.06f, Rgba.Hex(0xFF5A5F));
-            g.Circle(x, b + h * 0.94f, postW * 0.8f, Palette.Gold);
-        }
-        // checkered banner with a ripple
-        float bl = l + postW * 1.6f, br = w / 2 - postW * 1.6f, bt = t - h * 0.1f, bh = h * 0.2f;
-        const int Cols = 8, Rows = 2;
-        float cw = (br - bl) / Cols, chh = bh / Rows;
-        for (int i = 0; i < Cols; i++)
-        {
-            float x0 = bl + i * cw, x1 = x0 + cw;
-            float o0 = MathF.Sin(f.Time * 5f - i * 0.9f) * chh * 0.25f * wave, o1 = MathF.Sin(f.Time * 5f - (i + 1) * 0.9f) * chh * 0.25f * wave;
-            for (int j = 0; j < Rows; j++)
+            double real = a.Time.RealNow;
+            if (!ReferenceEquals(a, _seen) || a.PlayCount != _plays)
             {
-                float y0 = bt - (j + 1) * chh, y1 = bt - j * chh;
-                g.Quad(x0, y0 + o0, x1, y0 + o1, x1, y1 + o1, x0, y1 + o0, (i + j) % 2 == 0 ? Rgba.Hex(0x26223A) : Rgba.White);
+                _seen = a;
+                _plays = a.PlayCount;
+                _startReal = real - f.StateTime;
             }
+            stateTime = (float)(real - _startReal);
+            time = (float)real;
+        }
+        float wave = done ? 1f : 0.35f, speed = done ? 9f : 5f;
+        float l = -w / 2, b = -h / 2, t = h / 2;
+        float flagTop, flagMid, s;
+        if (w < h * 0.6f)
+        {
+            // a pole near the left of the box and a flag flying to the right
+            s = w;
+            float px = l + w * 0.3f, pw = MathF.Max(0.08f, w * 0.12f);
+            g.Round(px - pw * 0.7f, b, pw * 1.4f, h * 0.95f, pw * 0.6f, PostRim);
+            g.Round(px - pw / 2, b, pw, h * 0.95f, pw * 0.5f, Post);
+            for (int k = 0; k < 5; k++)
+                g.Rect(px - pw / 2, b + h * (0.06f + k * 0.16f), pw, h * 0.05f, Stripe);
+            g.OutlinedRound(px, b + s * 0.06f, s * 0.6f, s * 0.14f, s * 0.06f, Palette.SteelDark, Pen.Dark(Palette.SteelDark, 0.3f), s * 0.03f);
+            g.Circle(px, b + h * 0.96f, pw * 1.1f, Palette.Gold);
+            float fw = s * 1.3f, fh = s * 0.8f;
+            flagTop = b + h * 0.93f;
+            Checks(g, px + pw / 2, flagTop, fw, fh, 6, 4, time, speed, wave);
+            flagMid = flagTop - fh / 2;
+        }
+        else
+        {
+            s = MathF.Min(w, h) / 2f;
+            float postW = MathF.Max(0.1f, s * 0.14f);
+            for (int side = 0; side < 2; side++)
+            {
+                float x = side == 0 ? l + postW : w / 2 - postW;
+                g.Round(x - postW / 2 - postW * 0.2f, b, postW * 1.4f, h * 0.92f, postW * 0.4f, PostRim);
+                g.Round(x - postW / 2, b, postW, h * 0.92f, postW * 0.3f, Post);
+                for (int k = 0; k < 4; k++)
+                    g.Rect(x - postW / 2, b + h * (0.12f + k * 0.2f), postW, h * 0.06f, Stripe);
+                g.Circle(x, b + h * 0.94f, postW * 0.8f, Palette.Gold);
+            }
+            float bl = l + postW * 1.6f, br = w / 2 - postW * 1.6f, bh = h * 0.2f;
+            flagTop = t - h * 0.1f;
+            Checks(g, bl, flagTop, br - bl, bh, 8, 2, time, speed, wave * 0.7f);
+            flagMid = flagTop - bh / 2;
+            s *= 2f;
         }
         if (!done) return;
         // confetti thrown up and drifting down
-        float k2 = f.StateTime;
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i < 28; i++)
         {
-            float vx = (Hash(i) - 0.5f) * 4f * s, vy = (2f + 2f * Hash(i + 40)) * s;
-            float x = vx * k2, y = bt + vy * k2 - 2.2f * s * k2 * k2;
+            float vx = (Hash(i) - 0.5f) * 3f * s, vy = (1.5f + 1.5f * Hash(i + 40)) * s;
+            float x = vx * stateTime, y = flagTop + vy * stateTime - 1.6f * s * stateTime * stateTime;
             if (y < b) continue;
-            g.Push(x, y, f.Time * 300f * (Hash(i + 9) - 0.5f));
+            g.Push(x, y, time * 300f * (Hash(i + 9) - 0.5f));
             g.Rect(-s * 0.05f, -s * 0.025f, s * 0.1f, s * 0.05f, Confetti[i % Confetti.Length]);
             g.Pop();
         }
-        float sh = Clamp01(1f - k2);
-        if (sh > 0f) g.Star(0, bt - bh * 0.5f, s * (0.4f + 0.4f * (1 - sh)), s * 0.15f, 8, f.Time * 90f, Pen.Fade(Palette.GoldLight, sh));
+        float shine = Clamp01(1f - stateTime);
+        if (shine > 0f) g.Star(0, flagMid, s * (0.3f + 0.4f * (1 - shine)), s * 0.1f, 8, time * 90f, Pen.Fade(Palette.GoldLight, shine));
+    }
+
+    /// <summary>A checkered cloth hanging from (x, top), rippling along its length.</summary>
+    private static void Checks(Pen g, float x, float top, float width, float height, int cols, int rows, float time, float speed, float wave)
+    {
+        float cw = width / cols, ch = height / rows;
+        for (int i = 0; i < cols; i++)
+        {
+            float x0 = x + i * cw, x1 = x0 + cw;
+            // the free end flaps more than the end held by the pole
+            float a0 = (float)i / cols, a1 = (float)(i + 1) / cols;
+            float o0 = MathF.Sin(time * speed - i * 0.9f) * ch * 0.4f * wave * (0.3f + a0);
+            float o1 = MathF.Sin(time * speed - (i + 1) * 0.9f) * ch * 0.4f * wave * (0.3f + a1);
+            for (int j = 0; j < rows; j++)
+            {
+                float y0 = top - (j + 1) * ch, y1 = top - j * ch;
+                g.Quad(x0, y0 + o0, x1, y0 + o1, x1, y1 + o1, x0, y1 + o0, (i + j) % 2 == 0 ? Check : Rgba.White);
+            }
+        }
     }
 }
 

@@ -48,8 +48,9 @@ public static class ArtGallery
         Sprite(engine, root, GameArt.Bullet, Place(ref slot), new Vector2(0.4f), BulletArt.BurstState);
         Sprite(engine, root, GameArt.Dust, Place(ref slot), new Vector2(0.4f), null);
         Sprite(engine, root, GameArt.Puff, Place(ref slot), new Vector2(0.4f), null);
-        Sprite(engine, root, GameArt.FinishLine, Place(ref slot) + new Vector2(Cell / 2, 0), new Vector2(1.6f, 1.6f), null);
-        slot++;
+        // the finish as a flag on a pole (a narrow box) and as a gate (a wide one)
+        Sprite(engine, root, GameArt.FinishLine, Place(ref slot), new Vector2(0.7f, 1.6f), null);
+        Sprite(engine, root, GameArt.FinishLine, Place(ref slot), new Vector2(0.7f, 1.6f), FinishLineArt.FinishState);
         NextRow(ref slot);
         Sprite(engine, root, GameArt.FinishLine, Place(ref slot) + new Vector2(Cell / 2, 0), new Vector2(1.6f, 1.6f), FinishLineArt.FinishState);
         slot++;
