@@ -24,6 +24,7 @@ public abstract class PatrolJumpEnemy : Component
     private readonly float _arrivalWidth;
     private readonly bool _randomHop;
     private WaitForSeconds? _jumpWait;
+    private WaitForSeconds? _stopWait;
 
     /// <summary>End marker A; its current position is read at each use.</summary>
     public GameObject posA = null!;
@@ -132,7 +133,9 @@ public abstract class PatrolJumpEnemy : Component
 
     public IEnumerator WaitNextPoint()
     {
-        yield return new WaitForSeconds(waitDuration);
+        // one routine starts every frame of a stop: share the wait, which never changes while it runs
+        if (_stopWait is null || _stopWait.Seconds != waitDuration) _stopWait = new WaitForSeconds(waitDuration);
+        yield return _stopWait;
         CalculateDirection();
     }
 

@@ -13,6 +13,8 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
     /// <summary>Seconds of game time after a bump during which a second bump sends the enemy back.</summary>
     public const float TurnWindow = 0.2f;
 
+    private static readonly WaitForSeconds TurnWait = new(TurnWindow);
+
     /// <summary>True for <see cref="TurnWindow"/> seconds after a bump turned the enemy.</summary>
     public bool isTurning;
 
@@ -34,7 +36,7 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
 
     public IEnumerator ResetTurningState()
     {
-        yield return new WaitForSeconds(TurnWindow);
+        yield return TurnWait;
         isTurning = false;
     }
 }

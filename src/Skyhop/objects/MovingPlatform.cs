@@ -41,6 +41,8 @@ public sealed class MovingPlatform : Component
     /// <summary>Seconds of game time spent standing at an end marker.</summary>
     public float waitDuration;
 
+    private WaitForSeconds? _stopWait;
+
     protected override void OnStart()
     {
         playerMovement = Engine.FindWithTag("Player")?.GetComponent<PlayerMovement>()!;
@@ -87,7 +89,9 @@ public sealed class MovingPlatform : Component
 
     public IEnumerator WaitNextPoint()
     {
-        yield return new WaitForSeconds(waitDuration);
+        // one routine starts every frame of a stop: share the wait, which never changes while it runs
+        if (_stopWait is null || _stopWait.Seconds != waitDuration) _stopWait = new WaitForSeconds(waitDuration);
+        yield return _stopWait;
         DirectionCalculate();
     }
 
