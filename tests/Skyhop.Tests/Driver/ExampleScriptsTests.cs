@@ -34,7 +34,8 @@ public sealed class ExampleScriptsTests
     {
         var lines = Play("level1.txt");
         Assert.True(Value(lines[0]).GetInt32() > 0);
-        var prefs = lines[1].GetProperty("prefs");
+        Assert.Equal(3, Value(lines[1]).GetInt32()); // the patrol was jumped, not run into
+        var prefs = lines[2].GetProperty("prefs");
         Assert.Equal(2, prefs.GetProperty("levelAt").GetInt32());
         Assert.Equal(1, prefs.GetProperty("levelCompleted").GetInt32());
         Assert.Equal(Value(lines[0]).GetInt32(), prefs.GetProperty("AllCoins").GetInt32());
