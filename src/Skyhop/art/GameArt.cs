@@ -119,4 +119,15 @@ public static class GameArt
     public static readonly IArt ShieldRing = new TimerRingArt("shield-ring", Rgba.Hex(0x5BC0FF));
     public static readonly IArt ExtraLifeRing = new TimerRingArt("extra-life-ring", Rgba.Hex(0xFF3B5C));
     public static readonly IArt BarFlag = new IconArt("bar-flag", IconKind.Flag);
+
+    // menu pictures
+    public static readonly IArt CheckMark = new IconArt("icon-check", IconKind.Check);
+    public static readonly IArt LockIcon = new IconArt("icon-lock", IconKind.Lock);
+    public static readonly IArt SwitchOn = new IconArt("switch-on", IconKind.SwitchOn);
+    public static readonly IArt SwitchOff = new IconArt("switch-off", IconKind.SwitchOff);
+    public static readonly IArt Badge = new IconArt("badge", IconKind.Badge);
+    public static readonly IArt GiftIcon = new IconArt("icon-gift", IconKind.Gift);
+    public static readonly IArt SettingsIcon = new IconArt("icon-settings", IconKind.Settings);
+    public static readonly IArt CloseIcon = new IconArt("icon-close", IconKind.Close);
+    public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);
 }

@@ -69,7 +69,7 @@ public sealed class ButtonArt(string name, Rgba color) : ArtPiece(name)
     }
 }
 
-public enum IconKind { Left, Right, Jump, Fire, Shield, Pause, Coin, Diamond, Clock, Video, Flag }
+public enum IconKind { Left, Right, Jump, Fire, Shield, Pause, Coin, Diamond, Clock, Video, Flag, Check, Lock, SwitchOn, SwitchOff, Badge, Gift, Settings, Close, Star }
 
 /// <summary>
 /// The interface icons. The on-screen controls (left, right, jump, fire, shield) sit on a see-through disc so
@@ -123,6 +123,69 @@ public sealed class IconArt(string name, IconKind kind) : ArtPiece(name)
                     for (int j = 0; j < 3; j++)
                         g.Box(-s * 0.3f + i * s * 0.28f, s * 0.75f - j * s * 0.28f, s * 0.28f, s * 0.28f, (i + j) % 2 == 0 ? Rgba.Hex(0x26223A) : Rgba.White);
                 g.Circle(-s * 0.5f, s, s * 0.14f, Palette.Gold);
+                break;
+            case IconKind.Check:
+                g.Circle(0, 0, s * 0.95f, Rgba.Hex(0x1E8A48));
+                g.Circle(0, s * 0.04f, s * 0.86f, Rgba.Hex(0x3CC46B));
+                g.Line(-s * 0.42f, 0, -s * 0.1f, -s * 0.32f, s * 0.2f, Rgba.White);
+                g.Line(-s * 0.16f, -s * 0.32f, s * 0.45f, s * 0.34f, s * 0.2f, Rgba.White);
+                break;
+            case IconKind.Lock:
+                g.Ring(0, s * 0.15f, s * 0.3f, s * 0.46f, 270f, 450f, Rgba.Hex(0x9098A8));
+                g.Rect(-s * 0.46f, s * 0.0f, s * 0.16f, s * 0.16f, Rgba.Hex(0x9098A8));
+                g.Rect(s * 0.3f, s * 0.0f, s * 0.16f, s * 0.16f, Rgba.Hex(0x9098A8));
+                g.RoundBox(0, -s * 0.35f, s * 1.3f, s * 0.95f, s * 0.18f, Rgba.Hex(0xD9901A));
+                g.RoundBox(0, -s * 0.3f, s * 1.3f, s * 0.85f, s * 0.16f, Palette.Gold);
+                g.Circle(0, -s * 0.25f, s * 0.14f, Rgba.Hex(0x6E4630));
+                g.Box(0, -s * 0.45f, s * 0.1f, s * 0.25f, Rgba.Hex(0x6E4630));
+                break;
+            case IconKind.SwitchOn:
+            case IconKind.SwitchOff:
+            {
+                bool on = kind == IconKind.SwitchOn;
+                float hw = MathF.Min(f.Width, f.Height * 1.9f) / 2f, hh = hw * 0.5f;
+                g.RoundBox(0, -hh * 0.08f, hw * 2f, hh * 2f, hh, on ? Rgba.Hex(0x1E8A48) : Rgba.Hex(0x4A5260));
+                g.RoundBox(0, 0, hw * 2f, hh * 2f, hh, on ? Rgba.Hex(0x3CC46B) : Rgba.Hex(0x7A8090));
+                float kx = on ? hw - hh : -hw + hh;
+                g.Circle(kx, -hh * 0.06f, hh * 0.82f, Rgba.Hex(0x000000, 60));
+                g.Circle(kx, 0, hh * 0.8f, Rgba.White);
+                break;
+            }
+            case IconKind.Badge:
+                g.Circle(0, 0, s, Rgba.White);
+                g.Circle(0, 0, s * 0.8f, Palette.Heart);
+                g.Circle(-s * 0.25f, s * 0.3f, s * 0.18f, Rgba.Hex(0xFFFFFF, 160));
+                break;
+            case IconKind.Gift:
+                g.RoundBox(0, -s * 0.3f, s * 1.5f, s * 1.1f, s * 0.12f, Rgba.Hex(0xC9304A));
+                g.RoundBox(0, -s * 0.26f, s * 1.5f, s * 1.02f, s * 0.12f, Rgba.Hex(0xFF5A5F));
+                g.RoundBox(0, s * 0.33f, s * 1.75f, s * 0.4f, s * 0.1f, Rgba.Hex(0xFF7A7E));
+                g.Box(0, -s * 0.2f, s * 0.3f, s * 1.5f, Palette.Gold);
+                g.Push(-s * 0.22f, s * 0.68f, 30f);
+                g.Ellipse(0, 0, s * 0.28f, s * 0.15f, Palette.Gold);
+                g.Pop();
+                g.Push(s * 0.22f, s * 0.68f, -30f);
+                g.Ellipse(0, 0, s * 0.28f, s * 0.15f, Palette.Gold);
+                g.Pop();
+                g.Circle(0, s * 0.58f, s * 0.12f, Palette.GoldDark);
+                break;
+            case IconKind.Settings:
+                g.Push(0, 0, f.Time * 20f);
+                g.Star(0, 0, s * 0.95f, s * 0.72f, 8, 0, Rgba.Hex(0x7A8090));
+                g.Circle(0, 0, s * 0.72f, Rgba.Hex(0x9AA3AD));
+                g.Pop();
+                g.Circle(0, 0, s * 0.32f, Rgba.Hex(0x4A5260));
+                break;
+            case IconKind.Close:
+                g.Circle(0, -s * 0.06f, s * 0.95f, Rgba.Hex(0xC41E40));
+                g.Circle(0, 0, s * 0.9f, Palette.Heart);
+                g.Line(-s * 0.38f, -s * 0.38f, s * 0.38f, s * 0.38f, s * 0.22f, Rgba.White);
+                g.Line(-s * 0.38f, s * 0.38f, s * 0.38f, -s * 0.38f, s * 0.22f, Rgba.White);
+                break;
+            case IconKind.Star:
+                g.Star(0, -s * 0.04f, s, s * 0.45f, 5, 0, Palette.GoldDark);
+                g.Star(0, 0, s * 0.9f, s * 0.4f, 5, 0, Palette.Gold);
+                g.Star(0, s * 0.05f, s * 0.45f, s * 0.2f, 5, 0, Palette.GoldLight);
                 break;
         }
     }

@@ -168,11 +168,13 @@ public static class ArtGallery
         [
             GameArt.FullHeart, GameArt.EmptyHeart, GameArt.LeftArrow, GameArt.RightArrow, GameArt.JumpIcon, GameArt.FireIcon,
             GameArt.ShieldIcon, GameArt.PauseIcon, GameArt.CoinIcon, GameArt.DiamondIcon, GameArt.ClockIcon, GameArt.VideoIcon,
-            GameArt.Loading, GameArt.CooldownMask, GameArt.ShieldRing, GameArt.ExtraLifeRing, GameArt.BarFlag,
+            GameArt.Loading, GameArt.CooldownMask, GameArt.ShieldRing, GameArt.ExtraLifeRing, GameArt.BarFlag, GameArt.CheckMark,
+            GameArt.LockIcon, GameArt.SwitchOn, GameArt.SwitchOff, GameArt.Badge, GameArt.GiftIcon, GameArt.SettingsIcon,
+            GameArt.CloseIcon, GameArt.StarIcon,
         ];
         for (int i = 0; i < icons.Length; i++)
         {
-            var im = Picture(strip, icons[i], new Vector2(-270 + (i % 3) * 105, 470 - (i / 3) * 105), new Vector2(90, 90));
+            var im = Picture(strip, icons[i], new Vector2(-270 + (i % 3) * 105, 490 - (i / 3) * 80), new Vector2(72, 72));
             if (icons[i] == GameArt.CooldownMask || icons[i] == GameArt.ShieldRing || icons[i] == GameArt.ExtraLifeRing)
             {
                 im.FillMethod = FillMethod.Radial;
@@ -182,9 +184,9 @@ public static class ArtGallery
         IArt[] buttons = [GameArt.ButtonGreen, GameArt.ButtonBlue, GameArt.ButtonOrange, GameArt.ButtonRed];
         for (int i = 0; i < buttons.Length; i++)
         {
-            Picture(strip, buttons[i], new Vector2(-240 + (i % 2) * 150, -200 - (i / 2) * 90), new Vector2(140, 76));
+            Picture(strip, buttons[i], new Vector2(-240 + (i % 2) * 150, -265 - (i / 2) * 78), new Vector2(140, 66));
         }
-        var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -420), new Vector2(290, 150));
+        var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -450), new Vector2(290, 100));
         var label = dim.GameObject.CreateChild("Label");
         label.AddComponent<UiRect>().Stretch = true;
         var text = label.AddComponent<Label>();

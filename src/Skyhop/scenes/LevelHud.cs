@@ -125,7 +125,8 @@ public sealed class LevelHud
             .AddComponent(new Image { Picture = GameArt.ShieldRing, FillMethod = FillMethod.Radial });
 
         // ---- panels, hidden until their moment; each swallows the taps meant for the controls under it ----
-        h.getReadyPanel = Panel(canvas, "getReadyPanel", new Vector2(900, 300));
+        // the get-ready panel only tells: the pause button stays within reach under it
+        h.getReadyPanel = Panel(canvas, "getReadyPanel", new Vector2(900, 300), blocksTaps: false);
         Text(h.getReadyPanel, "Title", "GET READY!", 110, Centre, Vector2.Zero, new Vector2(860, 200));
 
         h.pauseMenuScreen = Panel(canvas, "pauseMenuScreen", new Vector2(800, 700));
@@ -214,14 +215,17 @@ public sealed class LevelHud
         return (b, label, loading);
     }
 
-    private static GameObject Panel(GameObject canvas, string name, Vector2 size)
+    private static GameObject Panel(GameObject canvas, string name, Vector2 size, bool blocksTaps = true)
     {
         var panel = canvas.CreateChild(name);
         panel.AddComponent(new UiRect { Stretch = true });
         panel.AddComponent(new Image { Picture = GameArt.Dim });
-        var blocker = panel.CreateChild("Blocker");
-        blocker.AddComponent(new UiRect { Stretch = true });
-        blocker.AddComponent<Button>();
+        if (blocksTaps)
+        {
+            var blocker = panel.CreateChild("Blocker");
+            blocker.AddComponent(new UiRect { Stretch = true });
+            blocker.AddComponent<Button>();
+        }
         var window = Box(panel, "Window", Centre, Vector2.Zero, size);
         window.AddComponent(new Image { Picture = GameArt.Panel });
         panel.SetActive(false);

@@ -98,26 +98,3 @@ public sealed class DeathClass : IMapClass
         if (drawn) o.AddComponent(new SpriteRenderer { Art = GameArt.DeathZone, Size = c.Size, SortingOrder = 3 });
     }
 }
-
-/// <summary>
-/// A plain walking enemy between two markers, until the enemies' own builders take the class over:
-/// `speed` (float, units per second, default 0.8), `posA` and `posB` (Markers).
-/// </summary>
-[MapClass("Hordy", StandIn = true)]
-public sealed class StandInPatrollerClass : IMapClass
-{
-    public void Build(MapObjectContext c)
-    {
-        float speed = c.Float("speed", 0.8f);
-        var a = c.Marker("posA");
-        var b = c.Marker("posB");
-        var o = c.Object;
-        o.Tag = "Enemy";
-        o.Layer = Layers.Enemy;
-        o.AddComponent(new SpriteRenderer { Art = GameArt.Enemy("Hordy"), Size = Vector2.One, SortingOrder = 6 });
-        o.AddComponent(new BoxCollider { Size = new Vector2(0.9f, 0.9f) });
-        o.AddComponent(new Rigidbody { BodyType = BodyType.Kinematic, GravityScale = 0f });
-        o.AddComponent<Animator>();
-        o.AddComponent(new Hordy { speed = speed, posA = a, posB = b });
-    }
-}

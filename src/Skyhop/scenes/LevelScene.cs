@@ -196,6 +196,7 @@ public static class LevelScene
         setup.Camera = cam;
         Backdrop(setup, follow);
         Ground(setup);
+        Edges(setup);
 
         // ---- display, video controller, session ----
         var hud = LevelHud.Build(engine);
@@ -316,7 +317,7 @@ public static class LevelScene
         sky.AddComponent(new SpriteRenderer { Art = layers[0], Size = new Vector2(w, h), SortingOrder = -100 });
         var b = setup.Bounds;
         var far = setup.Engine.CreateObject("Backdrop", new Vector3((b.X + b.Z) / 2f, b.Y + 3f, 5f));
-        far.AddComponent(new SpriteRenderer { Art = layers[^1], Size = new Vector2(b.Z - b.X + w, 6f), SortingOrder = -90 });
+        far.AddComponent(new SpriteRenderer { Art = layers[1], Size = new Vector2(b.Z - b.X + w, 6f), SortingOrder = -90 });
     }
 
     /// <summary>
@@ -338,6 +339,28 @@ public static class LevelScene
             o.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
             o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0 });
         }
+    }
+
+    /// <summary>
+    /// The map's sides are walls and its bottom ends the life, so no character leaves the level through an
+    /// edge the designer left open and falls for ever.
+    /// </summary>
+    private static void Edges(LevelSetup setup)
+    {
+        var b = setup.Bounds;
+        var root = setup.Engine.CreateObject("Level Edges");
+        float h = b.W - b.Y + 20f, midY = (b.Y + b.W) / 2f + 10f;
+        Edge(root, "LeftEdge", "Untagged", Layers.Ground, new Vector2(b.X - 0.5f, midY), new Vector2(1f, h));
+        Edge(root, "RightEdge", "Untagged", Layers.Ground, new Vector2(b.Z + 0.5f, midY), new Vector2(1f, h));
+        Edge(root, "Bottom", "Death", Layers.Hazard, new Vector2((b.X + b.Z) / 2f, b.Y - 2.5f), new Vector2(b.Z - b.X + 4f, 1f));
+    }
+
+    private static void Edge(GameObject root, string name, string tag, int layer, Vector2 centre, Vector2 size)
+    {
+        var o = root.CreateChild(name, new Vector3(centre, 0f));
+        o.Tag = tag;
+        o.Layer = layer;
+        o.AddComponent(new BoxCollider { Size = size });
     }
 
     /// <summary>Solid cells merged into rectangles (top-left cell, width, height), top row first.</summary>

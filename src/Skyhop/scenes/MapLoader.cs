@@ -128,16 +128,16 @@ public static class MapLoader
         foreach (var ts in sets.EnumerateArray())
         {
             string field = $"tilesets[{n++}]";
-            if (ts.ValueKind != JsonValueKind.Object || !ts.TryGetProperty("firstgid", out var fg) || !fg.TryGetInt64(out long first) || first < 1)
+            if (ts.ValueKind != JsonValueKind.Object || !ts.TryGetProperty("firstgid", out var fg) || !Whole(fg, out long first) || first < 1)
                 throw MapError.At(file, null, field, "needs a firstgid of 1 or more");
             long count;
             if (ts.TryGetProperty("source", out var src))
             {
                 // an external tileset: only its tile count matters, and it must lie beside the map
-                string source = src.GetString() ?? "";
+                string source = src.ValueKind == JsonValueKind.String ? src.GetString() ?? "" : throw MapError.At(file, null, field, "the tileset source must be text");
                 count = ExternalTileCount(source, file, folder, field);
             }
-            else if (ts.TryGetProperty("tilecount", out var tc) && tc.TryGetInt64(out count) && count >= 0) { }
+            else if (ts.TryGetProperty("tilecount", out var tc) && Whole(tc, out count) && count >= 0) { }
             else throw MapError.At(file, null, field, "needs a tilecount");
             ranges.Add((first, count));
         }
@@ -154,7 +154,7 @@ public static class MapLoader
         try
         {
             using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(full));
-            if (doc.RootElement.TryGetProperty("tilecount", out var tc) && tc.TryGetInt64(out long count) && count >= 0) return count;
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("tilecount", out var tc) && Whole(tc, out long count) && count >= 0) return count;
             throw MapError.At(file, null, field, $"tileset \"{source}\" has no tilecount");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -168,6 +168,7 @@ public static class MapLoader
         string file = map.File;
         foreach (var layer in layers.EnumerateArray())
         {
+            if (layer.ValueKind != JsonValueKind.Object) throw MapError.At(file, null, "layers", "a layer must be a JSON object");
             string type = Str(layer, "type", file) ?? "";
             string name = Str(layer, "name", file) ?? "";
             switch (type)
@@ -194,18 +195,18 @@ public static class MapLoader
     {
         string file = map.File, field = $"layer \"{name}\"";
         if (layer.TryGetProperty("chunks", out _)) throw MapError.At(file, null, field, "the map must be finite (no chunks)");
-        if (layer.TryGetProperty("encoding", out var enc) && enc.GetString() is { } e && e != "csv")
-            throw MapError.At(file, null, field, $"tile data must be CSV, not {e}");
+        if (layer.TryGetProperty("encoding", out var enc) && (enc.ValueKind != JsonValueKind.String || enc.GetString() != "csv"))
+            throw MapError.At(file, null, field, $"tile data must be CSV, not {enc}");
         if (!layer.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
             throw MapError.At(file, null, field, "tile data must be CSV");
-        int lw = layer.TryGetProperty("width", out var w) && w.TryGetInt32(out int wi) ? wi : map.Width;
-        int lh = layer.TryGetProperty("height", out var h) && h.TryGetInt32(out int hi) ? hi : map.Height;
+        int lw = layer.TryGetProperty("width", out var w) && Whole32(w, out int wi) ? wi : map.Width;
+        int lh = layer.TryGetProperty("height", out var h) && Whole32(h, out int hi) ? hi : map.Height;
         if (lw != map.Width || lh != map.Height) throw MapError.At(file, null, field, "the layer must be as large as the map");
         if (data.GetArrayLength() != map.Width * map.Height) throw MapError.At(file, null, field, $"holds {data.GetArrayLength()} cells, not {map.Width * map.Height}");
         int i = 0;
         foreach (var cell in data.EnumerateArray())
         {
-            if (!cell.TryGetUInt32(out uint raw)) throw MapError.At(file, null, field, $"cell {i % map.Width},{i / map.Width} is not a tile number");
+            if (cell.ValueKind != JsonValueKind.Number || !cell.TryGetUInt32(out uint raw)) throw MapError.At(file, null, field, $"cell {i % map.Width},{i / map.Width} is not a tile number");
             uint gid = raw & ~FlipBits;
             if (gid != 0)
             {
@@ -229,7 +230,8 @@ public static class MapLoader
         if (!layer.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array) return;
         foreach (var o in objects.EnumerateArray())
         {
-            if (!o.TryGetProperty("id", out var idEl) || !idEl.TryGetInt32(out int id) || id < 1)
+            if (o.ValueKind != JsonValueKind.Object) throw MapError.At(file, null, $"layer \"{layerName}\"", "an object must be a JSON object");
+            if (!o.TryGetProperty("id", out var idEl) || !Whole32(idEl, out int id) || id < 1)
                 throw MapError.At(file, null, $"layer \"{layerName}\"", "an object has no id");
             if (map.ById.ContainsKey(id)) throw MapError.At(file, id, "id", "a second object has this id");
             string cls = Str(o, "type", file, id) ?? "";
@@ -261,6 +263,7 @@ public static class MapLoader
         if (list.ValueKind != JsonValueKind.Array) throw MapError.At(file, id, "properties", "must be a list");
         foreach (var p in list.EnumerateArray())
         {
+            if (p.ValueKind != JsonValueKind.Object) throw MapError.At(file, id, "properties", "a property must be a JSON object");
             string name = Str(p, "name", file, id) ?? "";
             if (name.Length == 0) throw MapError.At(file, id, "properties", "a property has no name");
             string type = Str(p, "type", file, id, name) ?? "string";
@@ -269,9 +272,9 @@ public static class MapLoader
             {
                 "bool" when v.ValueKind is JsonValueKind.True or JsonValueKind.False =>
                     new(name, MapValueKind.Bool, type, v.GetBoolean(), 0, 0, null),
-                "int" when v.TryGetInt64(out long l) => new(name, MapValueKind.Int, type, false, l, l, null),
+                "int" when Whole(v, out long l) => new(name, MapValueKind.Int, type, false, l, l, null),
                 "float" when v.ValueKind == JsonValueKind.Number => new(name, MapValueKind.Float, type, false, 0, v.GetDouble(), null),
-                "object" when v.TryGetInt64(out long r) => new(name, MapValueKind.Object, type, false, r, 0, null),
+                "object" when Whole(v, out long r) => new(name, MapValueKind.Object, type, false, r, 0, null),
                 "string" or "file" or "color" when v.ValueKind == JsonValueKind.String =>
                     new(name, MapValueKind.String, type, false, 0, 0, v.GetString()),
                 "bool" or "int" or "float" or "object" or "string" or "file" or "color" =>
@@ -290,6 +293,18 @@ public static class MapLoader
             foreach (var p in o.Properties.Values)
                 if (p.Kind == MapValueKind.Object && p.Int != 0 && !map.ById.ContainsKey((int)p.Int))
                     throw MapError.At(map.File, o.Id, p.Name, $"points at object {p.Int}, which the map does not have");
+    }
+
+    private static bool Whole(JsonElement e, out long v)
+    {
+        v = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out v);
+    }
+
+    private static bool Whole32(JsonElement e, out int v)
+    {
+        v = 0;
+        return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v);
     }
 
     private static string? Str(JsonElement e, string name, string file, int? id = null, string? field = null)
@@ -312,7 +327,7 @@ public static class MapLoader
     private static int PositiveInt(JsonElement e, string name, string file)
     {
         if (!e.TryGetProperty(name, out var v)) throw MapError.At(file, null, name, "missing");
-        if (!v.TryGetInt32(out int i) || i < 1) throw MapError.At(file, null, name, "must be a whole number of 1 or more");
+        if (!Whole32(v, out int i) || i < 1) throw MapError.At(file, null, name, "must be a whole number of 1 or more");
         return i;
     }
 

@@ -161,6 +161,32 @@ public sealed class ArtTests
     }
 
     [Fact]
+    public void The_finish_celebration_moves_while_the_game_clock_is_stopped()
+    {
+        using var game = new TestGame();
+        var finish = game.Engine.CreateObject("finishLine");
+        var anim = finish.AddComponent<Animator>();
+        game.Frames(1);
+        anim.Play(FinishLineArt.FinishState);
+        game.Engine.Time.Scale = 0f;
+        var p = new CountingPainter();
+        long Look()
+        {
+            p.Reset();
+            GameArt.FinishLine.Draw(p, new ArtFrame
+            {
+                Width = 1, Height = 4, State = anim.State, StateTime = anim.StateTime, Time = (float)game.Engine.Time.Now,
+                Tint = Rgba.White, Fill = 1, Animator = anim,
+            });
+            return p.Hash;
+        }
+        long first = Look();
+        game.Frames(20);
+        Assert.Equal(0f, anim.StateTime);
+        Assert.NotEqual(first, Look());
+    }
+
+    [Fact]
     public void The_gallery_shows_every_picture_and_runs()
     {
         using var game = new TestGame();

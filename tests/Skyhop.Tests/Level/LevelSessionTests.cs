@@ -239,4 +239,20 @@ public sealed class LevelSessionTests
         game.Frames(10);
         Assert.True(run.PlayerAt.Y > 0.5f);
     }
+
+    [Fact]
+    public void The_map_sides_hold_the_character_in_and_below_the_map_the_life_ends()
+    {
+        using var game = new TestGame();
+        using var run = new LevelRun(game);
+        run.Ready();
+        run.MoveTo(30f);
+        run.Player.GetComponent<PlayerMovement>()!.moveRight = true;
+        game.Seconds(1);
+        Assert.InRange(run.PlayerAt.X, 29f, 31.5f);
+
+        run.Player.Transform.Position = new Vector3(26f, -4f, 0f);
+        game.Seconds(0.5);
+        Assert.True(PlayerManager.isGameOver);
+    }
 }

@@ -58,6 +58,50 @@ public sealed class MapLoaderTests
         Assert.Null(game.Engine.FindWithTag("Player"));
     }
 
+    /// <summary>Maps of the wrong shape: each must end in a message, never in another failure.</summary>
+    public static TheoryData<string, Action<JsonObject>> Misshapen => new()
+    {
+        { "not JSON at all", _ => throw new NotSupportedException() },
+        { "a layer that is a number", r => ((JsonArray)r["layers"]!).Add(5) },
+        { "an object that is text", r => ((JsonArray)r["layers"]![1]!["objects"]!).Add("coin") },
+        { "an id that is text", r => r["layers"]![1]!["objects"]![0]!["id"] = "one" },
+        { "a cell that is text", r => r["layers"]![0]!["data"]![0] = "x" },
+        { "an int property holding text", r => { r["properties"]![0]!["type"] = "int"; r["properties"]![0]!["value"] = "sixty"; } },
+        { "properties that are an object", r => r["properties"] = new JsonObject() },
+        { "a width that is text", r => r["width"] = "wide" },
+        { "a tileset source that is a number", r => r["tilesets"]![0]!["source"] = 3 },
+        { "base64 tile data", r => r["layers"]![0]!["encoding"] = "base64" },
+        { "no tile layer called Ground", r => r["layers"]![0]!["name"] = "Floor" },
+        { "a tile layer smaller than the map", r => r["layers"]![0]!["width"] = 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misshapen))]
+    public void A_misshapen_map_is_a_load_error_and_never_a_crash(string why, Action<JsonObject> spoil)
+    {
+        using var game = new TestGame();
+        using var map = new TestMap();
+        map.Add("Coin", 5, 6);
+        map.Build();
+        string path;
+        try
+        {
+            spoil(map.Root);
+            path = map.Write();
+        }
+        catch (NotSupportedException)
+        {
+            path = Path.Combine(map.Folder, "broken.tmj");
+            File.WriteAllText(path, "{ this is not json");
+        }
+        Skyhop.Scenes.LevelScene.PlayMap(game.Engine, path);
+        game.Engine.Scenes.RunPendingLoad();
+        game.Frames(2);
+        Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
+        Assert.StartsWith(path + ": ", game.Get<Label>("LoadError").Text);
+        Assert.True(game.LogLines.Lines.Count(l => l.StartsWith(path, StringComparison.Ordinal)) == 1, why);
+    }
+
     [Fact]
     public void A_missing_level_file_names_the_file_and_the_level_list_shows_it()
     {
@@ -127,7 +171,7 @@ public sealed class MapLoaderTests
     }
 
     [Fact]
-    public void Every_level_has_only_gaps_and_climbs_a_character_can_jump()
+    public void Every_level_has_only_gaps_climbs_and_tunnels_a_character_can_pass()
     {
         // one jump clears 6 tiles on the flat at the slowest speed and rises 3; a double jump rises 6
         const int maxGap = 5, maxClimb = 5;
@@ -141,6 +185,9 @@ public sealed class MapLoaderTests
                 int top = -1;
                 for (int r = 0; r < map.Height; r++)
                     if (map.IsGround(c, r)) { top = map.Height - r; break; }
+                for (int r = 1; r + 1 < map.Height; r++)
+                    if (map.IsGround(c, r - 1) && !map.IsGround(c, r) && map.IsGround(c, r + 1))
+                        problems.Add($"{Path.GetFileName(file)}: a tunnel one tile high at column {c}");
                 if (top < 0) { gap++; continue; }
                 if (gap > maxGap) problems.Add($"{Path.GetFileName(file)}: a gap of {gap} before column {c}");
                 if (lastTop >= 0 && top - lastTop > maxClimb) problems.Add($"{Path.GetFileName(file)}: a climb of {top - lastTop} at column {c}");

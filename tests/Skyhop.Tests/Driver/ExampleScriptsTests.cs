@@ -1,0 +1,71 @@
+using System.Text.Json;
+using Skyhop.Desktop.Driver;
+
+namespace Skyhop.Tests.Driver;
+
+/// <summary>The scripts in examples/ are played as a player would, through the driver.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ExampleScriptsTests
+{
+    private static List<JsonElement> Play(string name)
+    {
+        new TestGame().Dispose(); // fresh class-level fields, as a new process would have
+        string dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Skyhop.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = new ScriptDriver(output, null, new DateTime(2026, 12, 22, 10, 0, 0))
+            .RunLines(File.ReadAllLines(Path.Combine(dir, "examples", name)), errors);
+        Assert.True(code == 0, errors.ToString());
+        var lines = new List<JsonElement>();
+        foreach (var l in output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var e = JsonDocument.Parse(l).RootElement.Clone();
+            Assert.False(e.TryGetProperty("error", out var err), $"{name}: {err}");
+            lines.Add(e);
+        }
+        return lines;
+    }
+
+    private static JsonElement Value(JsonElement line) => line.GetProperty("value");
+
+    [Fact]
+    public void Level_1_on_a_fresh_store_run_jump_the_gap_collect_coins_finish_unlocks_level_2()
+    {
+        var lines = Play("level1.txt");
+        Assert.True(Value(lines[0]).GetInt32() > 0);
+        Assert.Equal(3, Value(lines[1]).GetInt32()); // the patrol was jumped, not run into
+        var prefs = lines[2].GetProperty("prefs");
+        Assert.Equal(2, prefs.GetProperty("levelAt").GetInt32());
+        Assert.Equal(1, prefs.GetProperty("levelCompleted").GetInt32());
+        Assert.Equal(Value(lines[0]).GetInt32(), prefs.GetProperty("AllCoins").GetInt32());
+        Assert.True(lines[^2].GetProperty("object").GetProperty("active").GetBoolean());
+        Assert.Equal(0, lines[^1].GetProperty("timescale").GetDouble());
+    }
+
+    [Fact]
+    public void A_death_revived_by_a_video_watched_to_the_end()
+    {
+        var lines = Play("revive-by-video.txt");
+        Assert.True(Value(lines[0]).GetBoolean());
+        Assert.True(lines[1].GetProperty("object").GetProperty("active").GetBoolean());
+        Assert.True(Value(lines[2]).GetBoolean()); // the music is held while the video plays
+        Assert.False(Value(lines[3]).GetBoolean());
+        Assert.False(lines[4].GetProperty("object").GetProperty("active").GetBoolean());
+        Assert.Equal(1, lines[5].GetProperty("timescale").GetDouble());
+        Assert.False(Value(lines[6]).GetBoolean());
+        Assert.Contains("Watch ADS", lines[7].GetProperty("log").EnumerateArray().Select(x => x.GetString()));
+    }
+
+    [Fact]
+    public void A_video_closed_early_leaves_the_game_over_screen_up_and_the_music_playing()
+    {
+        var lines = Play("video-closed-early.txt");
+        Assert.True(Value(lines[0]).GetBoolean());
+        Assert.True(lines[1].GetProperty("object").GetProperty("active").GetBoolean());
+        Assert.Equal(0, lines[2].GetProperty("timescale").GetDouble());
+        Assert.False(Value(lines[3]).GetBoolean());
+        Assert.True(Value(lines[4]).GetBoolean());
+        Assert.Contains("Rewarded ad full screen content closed.", lines[5].GetProperty("log").EnumerateArray().Select(x => x.GetString()));
+    }
+}
