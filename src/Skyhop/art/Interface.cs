@@ -38,12 +38,13 @@ public sealed class PanelArt(string name) : ArtPiece(name)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, m = MathF.Min(w, h);
         float r = m * 0.08f, rim = MathF.Max(2f, m * 0.02f);
-        g.Round(l + rim, b - rim * 2.5f, w, h, r, Rgba.Hex(0x000000, 70));
+        // the header band keeps a title's height however tall the panel is
+        float band = MathF.Min(h * 0.28f, 150f);
+        g.Round(l, b - rim * 2f, w, h, r, Rgba.Hex(0x000000, 60));
         g.Round(l, b, w, h, r, Palette.PanelRim);
         g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Palette.PanelFill);
-        g.Round(l + rim * 2.5f, b + h * 0.72f, w - rim * 5, h * 0.28f - rim * 2.5f, r * 0.8f, Palette.PanelLight);
-        g.Round(l + rim * 2.5f, b + h * 0.72f, w - rim * 5, h * 0.1f, r * 0.5f, Palette.PanelFill);
-        g.Round(l + rim * 4f, b + h - rim * 3.6f, w * 0.3f, rim * 0.9f, rim * 0.45f, Rgba.Hex(0xFFFFFF, 50));
+        g.Round(l + rim * 2.5f, b + h - band, w - rim * 5, band - rim * 2.5f, r * 0.8f, Palette.PanelLight);
+        g.Rect(l + rim * 2.5f, b + h - band, w - rim * 5, band * 0.18f, Pen.Dark(Palette.PanelLight, 0.12f));
     }
 }
 
