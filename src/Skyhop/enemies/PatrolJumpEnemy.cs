@@ -90,6 +90,9 @@ public abstract class PatrolJumpEnemy : Component
 
     internal void ArrivalCheck()
     {
+        // a frozen frame moves nothing: checking again would only pile up wait routines that cannot end
+        // until play resumes (one a frame for as long as the pause lasts) and then all end together
+        if (Time.DeltaTime == 0f) return;
         var p = Transform.Position;
         var a = posA.Transform.Position;
         if (MathF.Abs(p.Y - a.Y) < ArrivalHeight && MathF.Abs(p.X - a.X) < _arrivalWidth)

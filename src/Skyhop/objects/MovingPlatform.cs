@@ -65,6 +65,9 @@ public sealed class MovingPlatform : Component
 
     internal void ArrivalCheck()
     {
+        // a frozen frame moves nothing: checking again would only pile up wait routines that cannot end
+        // until play resumes (one a frame for as long as the pause lasts) and then all end together
+        if (Time.DeltaTime == 0f) return;
         var p = Transform.Position2;
         if (Vector2.Distance(p, posA.Transform.Position2) < ArrivalRadius)
         {

@@ -155,13 +155,15 @@ public sealed class PatrolJumpTests
     }
 
     [Fact]
-    public void A_paused_game_holds_a_stop_where_it_was()
+    public void A_paused_game_holds_a_stop_where_it_was_without_piling_up_waits()
     {
         using var game = new TestGame();
         var enemy = EnemyScene.Walker<Black>(game, A, A, B, speed: 2f, wait: 1f);
         game.Seconds(0.5);
         game.Engine.Time.Scale = 0f;
+        int waiting = game.Engine.Routines.Count;
         game.Seconds(3);
+        Assert.Equal(waiting, game.Engine.Routines.Count);
         game.Engine.Time.Scale = 1f;
 
         game.Seconds(0.4);

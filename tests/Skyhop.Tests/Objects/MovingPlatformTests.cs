@@ -46,6 +46,25 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
+    public void A_pause_at_a_marker_holds_the_stop_and_starts_no_more_waits()
+    {
+        using var game = new TestGame();
+        var p = Platform(game, Vector3.Zero, Vector3.Zero, new Vector3(4, 0, 0), speed: 1.5f, wait: 0.5f);
+        game.Seconds(0.2);
+        game.Engine.Time.Scale = 0f;
+        int waiting = game.Engine.Routines.Count;
+
+        game.Seconds(5);
+        Assert.Equal(waiting, game.Engine.Routines.Count);
+
+        game.Engine.Time.Scale = 1f;
+        game.Seconds(0.2);
+        Assert.InRange(p.Transform.Position.X, 0f, 0.03f);
+        game.Seconds(0.3);
+        Assert.True(p.Transform.Position.X > 0.1f);
+    }
+
+    [Fact]
     public void Riding_a_platform_adds_its_horizontal_velocity_and_leaving_it_stops_that()
     {
         using var game = new TestGame();
