@@ -108,15 +108,19 @@ public sealed class LevelHud
         h.JumpButton = RoundButton(canvas, "JumpButton", BottomRight, new Vector2(-60, 60), 220, GameArt.JumpIcon, BottomRight);
 
         h.weaponButton = Box(canvas, "weaponButton", BottomRight, new Vector2(-320, 60), new Vector2(160, 160), BottomRight);
-        h.useWeaponButton = AddButton(h.weaponButton, "useWeaponButton", GameArt.ButtonOrange);
+        // the whole control is one tap target on top of its picture, so switching the main button off
+        // (as the finish line does) leaves nothing of the control pressable
+        h.weaponButton.AddComponent(new Image { Picture = GameArt.ButtonOrange });
         h.useWeaponButtonImage = RoundButton(h.weaponButton, "useWeaponButtonImage", Centre, Vector2.Zero, 110, GameArt.FireIcon);
+        h.useWeaponButton = AddButton(h.weaponButton, "useWeaponButton");
         h.weaponAbilityImage = Box(h.weaponButton, "weaponAbilityImage", Centre, Vector2.Zero, new Vector2(160, 160))
             .AddComponent(new Image { Picture = GameArt.CooldownMask, FillMethod = FillMethod.Radial, FillAmount = 0f });
         h.ownWeaponText = Text(h.weaponButton, "ownWeaponText", "0", 40, BottomRight, new Vector2(10, -10), new Vector2(70, 50), BottomRight);
 
         h.shieldButton = Box(canvas, "shieldButton", BottomRight, new Vector2(-320, 250), new Vector2(160, 160), BottomRight);
-        h.useShieldButton = AddButton(h.shieldButton, "useShieldButton", GameArt.ButtonBlue);
+        h.shieldButton.AddComponent(new Image { Picture = GameArt.ButtonBlue });
         h.useShieldButtonImage = RoundButton(h.shieldButton, "useShieldButtonImage", Centre, Vector2.Zero, 110, GameArt.ShieldIcon);
+        h.useShieldButton = AddButton(h.shieldButton, "useShieldButton");
         h.shieldAbilityImage = Box(h.shieldButton, "shieldAbilityImage", Centre, Vector2.Zero, new Vector2(160, 160))
             .AddComponent(new Image { Picture = GameArt.CooldownMask, FillMethod = FillMethod.Radial, FillAmount = 0f });
         h.ownShieldText = Text(h.shieldButton, "ownShieldText", "0", 40, BottomRight, new Vector2(10, -10), new Vector2(70, 50), BottomRight);
@@ -181,11 +185,10 @@ public sealed class LevelHud
         return o.AddComponent(new Label { Text = text, FontSize = size, Align = align });
     }
 
-    private static Button AddButton(GameObject parent, string name, IArt art)
+    private static Button AddButton(GameObject parent, string name)
     {
         var o = parent.CreateChild(name);
         o.AddComponent(new UiRect { Stretch = true });
-        o.AddComponent(new Image { Picture = art });
         return o.AddComponent<Button>();
     }
 

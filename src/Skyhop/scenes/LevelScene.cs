@@ -316,7 +316,8 @@ public static class LevelScene
         var sky = cam.GameObject.CreateChild("Sky", new Vector3(0, 0, 10f));
         sky.AddComponent(new SpriteRenderer { Art = layers[0], Size = new Vector2(w, h), SortingOrder = -100 });
         var b = setup.Bounds;
-        var far = setup.Engine.CreateObject("Backdrop", new Vector3((b.X + b.Z) / 2f, b.Y + 3f, 5f));
+        // the far band stands on the start's floor, its foot hidden behind the ground
+        var far = setup.Engine.CreateObject("Backdrop", new Vector3((b.X + b.Z) / 2f, 2f, 5f));
         far.AddComponent(new SpriteRenderer { Art = layers[1], Size = new Vector2(b.Z - b.X + w, 6f), SortingOrder = -90 });
     }
 

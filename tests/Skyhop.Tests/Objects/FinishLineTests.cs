@@ -42,6 +42,12 @@ public sealed class FinishLineTests
         Assert.False(game.Get<Button>("useWeaponButton").Interactable);
         Assert.False(game.Get<Button>("useShieldButton").Interactable);
         Assert.False(game.Press("pauseButton"));
+        // a finger on any part of the ability controls reaches nothing
+        foreach (var control in new[] { "weaponButton", "shieldButton" })
+        {
+            var r = game.Get<UiRect>(control).CanvasRect;
+            Assert.Null(game.Engine.Ui.HitTest(new System.Numerics.Vector2(r.X + r.Z / 2, r.Y + r.W / 2)));
+        }
         Assert.Equal(1, run.Shots("gameWIN"));
         Assert.Equal("animationFinishLine", game.Get<Animator>("finishLine").State);
         Assert.False(game.Find("completePanel").ActiveSelf);
