@@ -78,7 +78,7 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
                 // stretched upwards, one fist raised, feet tucked
                 sx = 0.9f; sy = 1.1f;
                 fx = 0.13f; bx = -0.12f; fy = -0.64f; by = -0.67f;
-                hfx = 0.46f; hfy = 0.34f; hbx = -0.44f; hby = -0.06f;
+                hfx = 0.56f; hfy = 0.3f; hbx = -0.44f; hby = -0.06f;
                 lookY = 0.6f;
                 break;
             case Pose.Fall:
@@ -104,9 +104,9 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         if (arms) Arm(g, -0.32f, -0.08f, hbx, hby, _shade);
         g.OutlinedCircle(hbx, hby, 0.085f, _shade, _rim, 0.03f);
         // body
-        g.OutlinedRound(0, -0.12f, 0.78f, 0.86f, 0.37f, _body, _rim, 0.045f);
-        g.Round(-0.39f, -0.55f, 0.78f, 0.3f, 0.15f, _shade);
-        g.RoundBox(0, -0.26f, 0.78f, 0.4f, 0.2f, _body);
+        // the body in its shade, then the lit part lifted off it: a crescent of shade along the bottom
+        g.OutlinedRound(0, -0.12f, 0.78f, 0.86f, 0.37f, _shade, _rim, 0.045f);
+        g.RoundBox(0, -0.075f, 0.75f, 0.77f, 0.36f, _body);
         g.Ellipse(0.04f, -0.26f, 0.26f, 0.22f, _belly);
         g.Ellipse(-0.18f, 0.18f, 0.09f, 0.06f, _shine);
         Feature(g, t, pose);
@@ -120,7 +120,7 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         {
             g.Ring(0.17f, -0.04f, 0.045f, 0.075f, 120f, 240f, Palette.Pupil);
         }
-        if (arms) Arm(g, 0.34f, -0.08f, hfx, hfy, _body);
+        if (arms) Arm(g, 0.36f, -0.12f, hfx, hfy, _body);
         g.OutlinedCircle(hfx, hfy, 0.085f, _body, _rim, 0.03f);
         g.Pop();
     }

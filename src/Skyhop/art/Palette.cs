@@ -18,7 +18,7 @@ public sealed class ThemePalette
     public required Rgba TopShade { get; init; }
     public required Rgba Soil { get; init; }
     public required Rgba SoilDark { get; init; }
-    public required Rgba Speck { get; init; }
+    public required Rgba Pebble { get; init; }
 
     /// <summary>Decorations: flowers, cacti, ice, crystals, glowing cracks.</summary>
     public required Rgba Accent { get; init; }
@@ -61,7 +61,7 @@ public static class Palette
             Far = Rgba.Hex(0x9AD7B0), FarShade = Rgba.Hex(0x84C79E),
             Near = Rgba.Hex(0x6CC27A), NearShade = Rgba.Hex(0x4FA862),
             Top = Rgba.Hex(0x6BCB4F), TopShade = Rgba.Hex(0x4AA53A),
-            Soil = Rgba.Hex(0xB07A4C), SoilDark = Rgba.Hex(0x86583A), Speck = Rgba.Hex(0xC99464),
+            Soil = Rgba.Hex(0xB07A4C), SoilDark = Rgba.Hex(0x86583A), Pebble = Rgba.Hex(0xC99464),
             Accent = Rgba.Hex(0xFF8FB8), AccentLight = Rgba.Hex(0xFFF27A),
             Light = Rgba.Hex(0xFFF6B0),
         },
@@ -72,7 +72,7 @@ public static class Palette
             Far = Rgba.Hex(0xF0C58A), FarShade = Rgba.Hex(0xE2AF72),
             Near = Rgba.Hex(0xE6A85E), NearShade = Rgba.Hex(0xCC8C48),
             Top = Rgba.Hex(0xF6D27C), TopShade = Rgba.Hex(0xE0B45A),
-            Soil = Rgba.Hex(0xD49A58), SoilDark = Rgba.Hex(0xAE7640), Speck = Rgba.Hex(0xE8B878),
+            Soil = Rgba.Hex(0xD49A58), SoilDark = Rgba.Hex(0xAE7640), Pebble = Rgba.Hex(0xE8B878),
             Accent = Rgba.Hex(0x5FB05A), AccentLight = Rgba.Hex(0x88D078),
             Light = Rgba.Hex(0xFFF4C8),
         },
@@ -83,7 +83,7 @@ public static class Palette
             Far = Rgba.Hex(0xDCE9F8), FarShade = Rgba.Hex(0xB4C8E4),
             Near = Rgba.Hex(0xC6DAF0), NearShade = Rgba.Hex(0x9DB6D8),
             Top = Rgba.Hex(0xF6FBFF), TopShade = Rgba.Hex(0xCFE0F2),
-            Soil = Rgba.Hex(0x7E94B8), SoilDark = Rgba.Hex(0x5E7398), Speck = Rgba.Hex(0x98AECF),
+            Soil = Rgba.Hex(0x7E94B8), SoilDark = Rgba.Hex(0x5E7398), Pebble = Rgba.Hex(0x98AECF),
             Accent = Rgba.Hex(0x9FE6FF), AccentLight = Rgba.Hex(0xE8FBFF),
             Light = Rgba.Hex(0xFFFFFF),
         },
@@ -94,7 +94,7 @@ public static class Palette
             Far = Rgba.Hex(0x3E3560), FarShade = Rgba.Hex(0x332B50),
             Near = Rgba.Hex(0x54477E), NearShade = Rgba.Hex(0x43386A),
             Top = Rgba.Hex(0x8C7CC8), TopShade = Rgba.Hex(0x6E5FA8),
-            Soil = Rgba.Hex(0x5E5080), SoilDark = Rgba.Hex(0x463C64), Speck = Rgba.Hex(0x72649A),
+            Soil = Rgba.Hex(0x5E5080), SoilDark = Rgba.Hex(0x463C64), Pebble = Rgba.Hex(0x72649A),
             Accent = Rgba.Hex(0x5FF0D8), AccentLight = Rgba.Hex(0xC8FFF4),
             Light = Rgba.Hex(0x7FF5E0),
         },
@@ -105,7 +105,7 @@ public static class Palette
             Far = Rgba.Hex(0x5A2420), FarShade = Rgba.Hex(0x4A1C1A),
             Near = Rgba.Hex(0x3E1E1E), NearShade = Rgba.Hex(0x301616),
             Top = Rgba.Hex(0x5A4A4A), TopShade = Rgba.Hex(0x3E3232),
-            Soil = Rgba.Hex(0x4A2E2A), SoilDark = Rgba.Hex(0x341E1C), Speck = Rgba.Hex(0x5E3C36),
+            Soil = Rgba.Hex(0x4A2E2A), SoilDark = Rgba.Hex(0x341E1C), Pebble = Rgba.Hex(0x5E3C36),
             Accent = Rgba.Hex(0xFF7A2A), AccentLight = Rgba.Hex(0xFFD060),
             Light = Rgba.Hex(0xFF9A40),
         },

@@ -30,8 +30,8 @@ public sealed class GroundArt(string name, int theme, bool surface) : ArtPiece(n
                 float x0 = l + col * cw, y0 = b + row * ch;
                 int seed = col * 7 + row * 13;
                 // pebbles in the soil
-                g.Box(x0 + cw * (0.22f + 0.1f * Hash(seed)), y0 + ch * 0.3f, cw * 0.16f, ch * 0.08f, c.Speck);
-                g.Circle(x0 + cw * (0.68f + 0.08f * Hash(seed + 1)), y0 + ch * 0.58f, ch * 0.045f, c.Speck);
+                g.Box(x0 + cw * (0.22f + 0.1f * Hash(seed)), y0 + ch * 0.3f, cw * 0.16f, ch * 0.08f, c.Pebble);
+                g.Circle(x0 + cw * (0.68f + 0.08f * Hash(seed + 1)), y0 + ch * 0.58f, ch * 0.045f, c.Pebble);
                 g.Box(x0 + cw * 0.45f, y0 + ch * 0.14f, cw * 0.06f, ch * 0.06f, c.SoilDark);
                 if (theme == 4 && (col + row) % 2 == 0)
                     g.Line(x0 + cw * 0.15f, y0 + ch * 0.45f, x0 + cw * 0.4f, y0 + ch * 0.22f, 0.03f, Pen.Fade(c.Accent, 0.7f));
