@@ -147,7 +147,7 @@ public sealed class HouseVideo : IRewardedAd
         }
         _onReward = onReward;
         _startedAt = _service.Engine.Time.RealNow;
-        _panel = new HouseVideoPanel(_service.Engine, this);
+        _panel = new HouseVideoPanel(_service.Engine, this, _service.Length);
         Raise(() => OnAdFullScreenContentOpened?.Invoke());
         Raise(() => OnAdImpressionRecorded?.Invoke());
         Raise(() => OnAdPaid?.Invoke(new AdValue(0, "USD")));
@@ -201,7 +201,7 @@ internal sealed class HouseVideoPanel
     private readonly UiRect _ball;
     private readonly Image _bar;
 
-    public HouseVideoPanel(Engine engine, HouseVideo video)
+    public HouseVideoPanel(Engine engine, HouseVideo video, double length)
     {
         using (engine.Build())
         {
@@ -240,7 +240,7 @@ internal sealed class HouseVideoPanel
             close.Find("Text")!.AddComponent(new Label { Text = "X", FontSize = 64 });
         }
         engine.SurviveLoads(_root);
-        Show(5, 0);
+        Show(length, 0);
     }
 
     public void Show(double secondsLeft, float played)

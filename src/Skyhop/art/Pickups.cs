@@ -150,7 +150,9 @@ public sealed class FinishLineArt(string name) : ArtPiece(name)
         if (w <= 0f || h <= 0f) return;
         bool done = f.State == FinishState;
         float time = f.Time, stateTime = f.StateTime;
-        if (done && f.Animator is { } a)
+        // let go of a finished level's finish line as soon as an unfinished one is drawn
+        if (!done) _seen = null;
+        else if (f.Animator is { } a)
         {
             double real = a.Time.RealNow;
             if (!ReferenceEquals(a, _seen) || a.PlayCount != _plays)
