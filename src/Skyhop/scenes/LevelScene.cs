@@ -229,6 +229,8 @@ public static class LevelScene
             extraLifePanel = hud.extraLifePanel,
         });
 
+        hud.Canvas.AddComponent(new PauseButtonGuard { pauseButton = hud.pauseButton.GameObject, gameOverScreen = hud.gameOverScreen, timeoutPanel = hud.timeoutPanel });
+
         // ---- the map's objects ----
         foreach (var o in map.Objects)
         {

@@ -255,4 +255,22 @@ public sealed class LevelSessionTests
         game.Seconds(0.5);
         Assert.True(PlayerManager.isGameOver);
     }
+
+    [Fact]
+    public void The_pause_key_does_nothing_on_the_game_over_screen()
+    {
+        using var game = new TestGame();
+        using var run = new LevelRun(game);
+        run.Ready();
+        run.Die();
+        game.Engine.Ui.QueueAction("Pause", true);
+        game.Engine.Ui.QueueAction("Pause", false);
+        game.Frames(1);
+        Assert.False(game.Find("pauseMenuScreen").ActiveSelf);
+        Assert.Equal(0f, run.TimeScale);
+
+        Assert.True(game.Press("PayMoney") || game.Press("gameOverScreen/ReplayLevel"));
+        game.Frames(2);
+        Assert.True(game.Find("pauseButton").ActiveInHierarchy);
+    }
 }
