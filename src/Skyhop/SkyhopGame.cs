@@ -48,7 +48,16 @@ public static class SkyhopGame
     /// <summary>Keys and pad buttons press the same on-screen controls a finger would.</summary>
     private static void BindKeys(Engine engine)
     {
-        Button? Control(string name) => engine.FindByPath(name)?.GetComponent<Button>() is { CanBePressed: true } b ? b : null;
+        // several controls may share a name (each hint panel has its "CloseButton"): the first that can be pressed
+        var named = new List<GameObject>();
+        Button? Control(string name)
+        {
+            named.Clear();
+            engine.FindAllByPath(name, named);
+            foreach (var o in named)
+                if (o.GetComponent<Button>() is { CanBePressed: true } b) return b;
+            return null;
+        }
         Button? FirstOf(params string[] names)
         {
             foreach (var n in names)

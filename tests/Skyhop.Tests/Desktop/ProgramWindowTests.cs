@@ -127,6 +127,18 @@ public sealed class ProgramWindowTests
         return new Vector4(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
     }
 
+    [Fact]
+    public void Asked_to_stop_the_program_closes_cleanly_and_saves()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "uses the kill command");
+        using var run = new WindowRun("--frames", "3600");
+        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        WindowRun.Tool("kill", "-TERM", $"{run.ProcessId}");
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.True(File.Exists(Path.Combine(run.SaveDir, "progress.json")), run.Output);
+    }
+
     private static void AssertNotBlank(Rgba[] pixels)
     {
         var counts = new Dictionary<int, int>();

@@ -38,6 +38,8 @@ internal sealed class WindowRun : IDisposable
 
     public string SaveDir { get; }
 
+    public int ProcessId => _process.Id;
+
     public string Output
     {
         get { lock (_lock) return _out.ToString(); }

@@ -133,3 +133,44 @@ public sealed class InfoTests
         Assert.Equal(1f, game.Engine.Time.Scale);
     }
 }
+
+/// <summary>Hints placed from a level map, met by the real character.</summary>
+[Collection(GameCollection.Name)]
+public sealed class InfoInLevelTests
+{
+    [Fact]
+    public void Walking_into_a_mapped_hint_pauses_on_its_panel_and_its_close_button_or_the_confirm_key_resumes()
+    {
+        using var map = new Skyhop.Tests.Scenes.TestMap();
+        // two hints a little ahead of the start, one after the other
+        map.Add("Info", Skyhop.Tests.Scenes.TestMap.StartColumn + 3, 5, 2, 3, "hint", ("text", "string", "Jump!"));
+        map.Add("Info1", Skyhop.Tests.Scenes.TestMap.StartColumn + 9, 5, 2, 3, "hint1");
+        using var game = new TestGame();
+        map.Play(game);
+        game.Seconds(2);
+        Assert.Equal(1f, game.Engine.Time.Scale);
+        var right = game.Get<Button>("RightButton");
+        game.Engine.Ui.Hold(right);
+        game.Seconds(1);
+
+        Assert.Equal(0f, game.Engine.Time.Scale);
+        var panel = game.Find("infoPanel");
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Jump!", game.Get<Label>("infoPanel/Box/Text").Text);
+        Assert.False(game.Find("infoPanel1").ActiveSelf);
+        Assert.True(game.Press("infoPanel/Box/CloseButton"));
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.Scale);
+
+        // run on into the second hint; a key closes it although the first panel's button comes first by name
+        game.Seconds(1.5);
+        Assert.Equal(0f, game.Engine.Time.Scale);
+        Assert.True(game.Find("infoPanel1").ActiveSelf);
+        game.Engine.Ui.QueueAction("Confirm", true);
+        game.Engine.Ui.QueueAction("Confirm", false);
+        game.Frames(1);
+        Assert.False(game.Find("infoPanel1").ActiveSelf);
+        Assert.Equal(1f, game.Engine.Time.Scale);
+        Assert.Equal((1, 1), (game.Prefs.GetInt(Info.Key, 0), game.Prefs.GetInt(Info1.Key, 0)));
+    }
+}
