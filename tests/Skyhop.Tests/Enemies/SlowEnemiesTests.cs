@@ -31,6 +31,39 @@ public sealed class SlowEnemiesTests
     }
 
     [Fact]
+    public void After_one_contact_it_walks_on_backwards_is_not_mirrored_at_B_and_walks_back_facing_A()
+    {
+        using var game = new TestGame();
+        var enemy = Heading_for_B(game);
+        enemy.CallCollisionBegin(EnemyScene.Other(game, "Enemy"));
+
+        // 5 units at 2 per second, a stop of 0.5 s, then back
+        var scales = new List<float>();
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Frames(1);
+            scales.Add(enemy.Transform.LocalScale.X);
+        }
+
+        Assert.All(scales, s => Assert.Equal(-1f, s));
+        Assert.True(enemy.moveDirection.X < 0f);
+        Assert.True(enemy.Transform.Position.X < 4.5f);
+    }
+
+    [Fact]
+    public void Two_walkers_that_bump_into_each_other_are_each_mirrored_once()
+    {
+        using var game = new TestGame();
+        var left = EnemyScene.Walker<SlowEnemies>(game, new Vector3(0, 0, 0), new Vector3(-5, 0, 0), new Vector3(5, 0, 0), name: "left");
+        var right = EnemyScene.Walker<SlowEnemies>(game, new Vector3(3, 0, 0), new Vector3(8, 0, 0), new Vector3(-2, 0, 0), name: "right");
+
+        game.Seconds(1.5);
+
+        Assert.Equal((-1f, -1f), (left.Transform.LocalScale.X, right.Transform.LocalScale.X));
+        Assert.True(left.hasTurned && right.hasTurned);
+    }
+
+    [Fact]
     public void Two_contacts_within_0_2_seconds_send_it_back_facing_the_way_it_goes()
     {
         using var game = new TestGame();
