@@ -98,6 +98,7 @@ internal sealed class GameWindow
                 bool focused = Raylib.IsWindowFocused();
                 if (wasFocused && !focused && _options.Screenshot is null)
                 {
+                    _log.LogInformation("window lost focus: pausing");
                     _engine.Ui.QueueAction("PauseOnly", true);
                     _engine.Ui.QueueAction("PauseOnly", false);
                 }

@@ -128,6 +128,19 @@ public sealed class ProgramWindowTests
     }
 
     [Fact]
+    public void Losing_the_focus_pauses_the_level()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
+        using var run = new WindowRun("--level", "1", "--frames", "3600");
+        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string root = WindowRun.Tool("xdotool", "search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+        WindowRun.Tool("xdotool", "windowfocus", "--sync", window, "sleep", "0.3", "windowfocus", root);
+        Assert.True(run.WaitForOutput("window lost focus: pausing", TimeSpan.FromSeconds(20)), run.Output);
+    }
+
+    [Fact]
     public void Asked_to_stop_the_program_closes_cleanly_and_saves()
     {
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
