@@ -58,8 +58,10 @@ public sealed class ProgramWindowTests
         }
     }
 
-    [Fact]
-    public void A_real_click_on_a_button_does_what_the_drivers_press_does()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    public void A_real_click_on_a_button_does_what_the_drivers_press_does(int windowWidth, int windowHeight)
     {
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
         Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
@@ -78,11 +80,14 @@ public sealed class ProgramWindowTests
             expected = game.Engine.Scenes.Active!.Name;
         }
         Assert.NotEqual(SkyhopGame.MenuScene, expected);
-        var at = Letterbox.Fit(1280, 720).ToWindow(centre);
+        // a window of another shape letterboxes the canvas: the click must be mapped through the bars
+        var at = Letterbox.Fit(windowWidth, windowHeight).ToWindow(centre);
 
         using var run = new WindowRun("--frames", "3600");
         Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
         string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        if ((windowWidth, windowHeight) != (1280, 720))
+            WindowRun.Tool("xdotool", "windowsize", "--sync", window, $"{windowWidth}", $"{windowHeight}", "sleep", "0.5");
         WindowRun.Tool("xdotool", "mousemove", "--window", window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.2",
             "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
