@@ -105,7 +105,12 @@ public sealed class AdsLevels : Component, IVideoHolder
 
     private void Earned(Action handler)
     {
-        if (GameObject.IsDestroyed) return;
+        // the level was left while the video played: nothing to pay, but the music must come back
+        if (GameObject.IsDestroyed)
+        {
+            EndedUnpaid();
+            return;
+        }
         _rewarded = true;
         _noReward = null;
         handler();
@@ -129,7 +134,7 @@ public sealed class AdsLevels : Component, IVideoHolder
     {
         var tell = _rewarded ? null : _noReward;
         _noReward = null;
-        if (!GameObject.IsDestroyed) tell?.Invoke();
+        tell?.Invoke();
     }
 
     protected override void OnFrame()

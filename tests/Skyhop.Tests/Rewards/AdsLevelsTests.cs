@@ -155,6 +155,24 @@ public sealed class AdsLevelsTests
     }
 
     [Fact]
+    public void Leaving_the_level_while_a_video_plays_gives_the_music_back_when_it_ends()
+    {
+        using var game = new TestGame();
+        using var run = new LevelRun(game);
+        run.Ready();
+        run.Die();
+        Assert.True(game.Press("adsButtonover"));
+        game.Frames(1);
+        game.Engine.Scenes.Load(SkyhopGame.MenuScene);
+        game.Frames(2);
+        Assert.True(AudioManager.instance!.musicADS);
+        Videos(game).EndShowing(HouseVideoOutcome.Complete);
+        game.Frames(2);
+        Assert.False(AudioManager.instance!.musicADS);
+        Assert.Equal(0, game.Engine.Scenes.ActiveIndex);
+    }
+
+    [Fact]
     public void A_failed_load_is_logged_and_the_buttons_stay_loading()
     {
         using var game = new TestGame(settings: s => s.HouseVideoLoadFails = true);
