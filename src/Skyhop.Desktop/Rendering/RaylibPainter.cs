@@ -90,7 +90,17 @@ internal sealed class RaylibPainter : IPainter
         float half = MathF.Min(w, h) / 2f;
         if (radius <= 0f || half <= 0f) { RectPrim(new Rectangle(x, y, w, h), ToColor(color)); return; }
         float roundness = Math.Clamp(radius / half, 0f, 1f);
-        RoundedPrim(new Rectangle(x, y, w, h), roundness, Segments(radius, 4, 12), ToColor(color));
+        int segments = Segments(radius, 4, 12);
+        // Raylib squares off rounded boxes under one unit across (world boxes often are): draw bigger, scale back
+        if (w < 8f || h < 8f)
+        {
+            float k = 8f / MathF.Min(w, h);
+            Push(new Vector2(x, y), 0f, new Vector2(1f / k));
+            RoundedPrim(new Rectangle(0, 0, w * k, h * k), roundness, segments, ToColor(color));
+            Pop();
+            return;
+        }
+        RoundedPrim(new Rectangle(x, y, w, h), roundness, segments, ToColor(color));
     }
 
     public void Circle(float cx, float cy, float radius, Rgba color)

@@ -29,6 +29,13 @@ public sealed class RendererTests
         public void Draw(IPainter p, in ArtFrame f) => p.Rect(-f.Width / 2, -f.Height / 2, f.Width / 2, f.Height, color.Times(f.Tint));
     }
 
+    /// <summary>A round box half a unit across (world art is this small).</summary>
+    private sealed class SmallRound(Rgba color) : IArt
+    {
+        public string Name => "small-round";
+        public void Draw(IPainter p, in ArtFrame f) => p.RoundedRect(-0.25f, -0.25f, 0.5f, 0.5f, 0.25f, color);
+    }
+
     // world units to pixels of the 1920×1080 capture: the camera sits at 0,0 with a half height of 5
     private static (int X, int Y) World(float x, float y) => ((int)(960 + x * 108), (int)(540 - y * 108));
     private static (int X, int Y) CanvasPx(float x, float y) => ((int)x, (int)(1080 - y));
@@ -90,6 +97,7 @@ public sealed class RendererTests
         Sprite(e, "flipped", new Vector2(0, 2), new LeftHalf(Red), flip: true);
         Sprite(e, "mirrored", new Vector2(3, 2), new LeftHalf(Red), scale: new Vector2(-1, 1));
         Sprite(e, "turned", new Vector2(6, 2), new LeftHalf(Red), rotation: 90);
+        Sprite(e, "small round", new Vector2(-3, -2), new SmallRound(Red));
         // tint
         Sprite(e, "tinted", new Vector2(-6, -2), new Box(Rgba.White), color: Blue);
 
@@ -135,6 +143,8 @@ public sealed class RendererTests
             ("quarter turn puts the left half below", World(6, 1.5f), Red),
             ("quarter turn: above is empty", World(6, 2.5f), sky),
             ("tint colours the art", World(-6, -2), Blue),
+            ("a small round box is filled", World(-3, -2), Red),
+            ("a small round box keeps its corners round", World(-3.22f, -1.78f), sky),
             ("higher canvas on top", CanvasPx(1600, 200), Blue),
             ("horizontal fill: filled part", CanvasPx(150, 150), Green),
             ("horizontal fill: empty part", CanvasPx(450, 150), sky),
