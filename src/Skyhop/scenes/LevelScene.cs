@@ -325,24 +325,37 @@ public static class LevelScene
 
     /// <summary>
     /// Every solid cell becomes ground, merged into few boxes: runs along each row, then runs of equal rows
-    /// stacked. A walked-on top is always one box, so bodies do not snag on seams.
+    /// stacked. A walked-on top is always one box, so bodies do not snag on seams. The drawing is merged
+    /// the same way, apart: cells open to the sky get the grassy top, cells under ground the plain soil.
     /// </summary>
     private static void Ground(LevelSetup setup)
     {
         var map = setup.Map;
         var root = setup.Engine.CreateObject("Level Ground");
-        var art = GameArt.Ground[setup.Theme];
         foreach (var (col, row, w, h) in MergeGround(map))
         {
-            // a box from the top-left cell (col, row), w cells wide and h high
-            var centre = new Vector2(col + w / 2f, map.Height - row - h / 2f) + setup.Shift;
-            var o = root.CreateChild("Ground", new Vector3(centre, 0f));
+            var o = root.CreateChild("Ground", new Vector3(Centre(setup, col, row, w, h), 0f));
             o.Tag = "Ground";
             o.Layer = Layers.Ground;
             o.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
+        }
+        var looks = setup.Engine.CreateObject("Level Ground Art");
+        Draw(setup, looks, MergeCells(map, (c, r) => map.IsGround(c, r) && !map.IsGround(c, r - 1)), GameArt.Ground[setup.Theme]);
+        Draw(setup, looks, MergeCells(map, (c, r) => map.IsGround(c, r) && map.IsGround(c, r - 1)), GameArt.GroundInner[setup.Theme]);
+    }
+
+    private static void Draw(LevelSetup setup, GameObject root, List<(int col, int row, int w, int h)> boxes, IArt art)
+    {
+        foreach (var (col, row, w, h) in boxes)
+        {
+            var o = root.CreateChild("GroundLook", new Vector3(Centre(setup, col, row, w, h), 0f));
             o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0 });
         }
     }
+
+    // a box from the top-left cell (col, row), w cells wide and h high, in the world
+    private static Vector2 Centre(LevelSetup setup, int col, int row, int w, int h) =>
+        new Vector2(col + w / 2f, setup.Map.Height - row - h / 2f) + setup.Shift;
 
     /// <summary>
     /// The map's sides are walls and its bottom ends the life, so no character leaves the level through an
@@ -367,7 +380,10 @@ public static class LevelScene
     }
 
     /// <summary>Solid cells merged into rectangles (top-left cell, width, height), top row first.</summary>
-    public static List<(int col, int row, int w, int h)> MergeGround(TiledMap map)
+    public static List<(int col, int row, int w, int h)> MergeGround(TiledMap map) => MergeCells(map, map.IsGround);
+
+    /// <summary>The cells that <paramref name="take"/> picks, merged into rectangles, top row first.</summary>
+    public static List<(int col, int row, int w, int h)> MergeCells(TiledMap map, Func<int, int, bool> take)
     {
         var done = new List<(int col, int row, int w, int h)>();
         // open rectangles keyed by their column span, growing down while the row below repeats the span
@@ -378,9 +394,9 @@ public static class LevelScene
             next.Clear();
             for (int col = 0; col < map.Width;)
             {
-                if (!map.IsGround(col, row)) { col++; continue; }
+                if (!take(col, row)) { col++; continue; }
                 int startCol = col;
-                while (col < map.Width && map.IsGround(col, row)) col++;
+                while (col < map.Width && take(col, row)) col++;
                 var span = (startCol, col - startCol);
                 next[span] = open.Remove(span, out int top) ? top : row;
             }

@@ -48,11 +48,17 @@ public sealed class PatrolJumpTests
         var enemy = EnemyScene.Walker<Black>(game, A, A, B, speed: 2f, wait: 0.5f);
         game.Frames(1);
         enemy.Enabled = false;
-        game.Engine.CreateObject("wrong order").AddComponent(new CheckAfterRoutines { Enemy = enemy });
+        var harness = game.Engine.CreateObject("wrong order");
+        harness.AddComponent(new CheckAfterRoutines { Enemy = enemy });
 
         game.Seconds(3);
-
         Assert.InRange(enemy.Transform.Position.X, 0f, 0.05f);
+
+        // back in the game's own order, the same enemy leaves after its wait
+        game.Engine.Destroy(harness);
+        enemy.Enabled = true;
+        game.Seconds(1);
+        Assert.True(enemy.Transform.Position.X > 0.5f);
     }
 
     [Fact]
