@@ -1,16 +1,36 @@
 #!/usr/bin/env bash
-# Makes the README's pictures with the program's own --screenshot option, under a virtual display.
-# The two maps here are level 1 with its pit under the start point (game over) and with the finish line on
-# it (end-of-level panel). For the level in play, xdotool holds Right and taps Space while it runs.
+# Makes the README's pictures with the program's own --screenshot option, under a virtual display
+# (needs xvfb-run, xdotool and python3). Game over and the end-of-level panel come from two copies of
+# level 1 made here: one with its pit under the start point, one with the finish line on it. For the
+# level in play, xdotool holds Right and taps Space while it runs.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 dotnet build src/Skyhop.Desktop -c Release >/dev/null
 program=(dotnet src/Skyhop.Desktop/bin/Release/net10.0/Skyhop.Desktop.dll)
+maps=$(mktemp -d)
+cp levels/ground.* "$maps/"
+python3 - "$maps" <<'PY'
+import copy, json, sys
+out = sys.argv[1]
+level = json.load(open("levels/level01.tmj"))
+def objects(m): return [o for l in m["layers"] if l["type"] == "objectgroup" for o in l["objects"]]
+start = next(o for o in objects(level) if (o.get("type") or o.get("class")) == "PlayerStart")
+over = copy.deepcopy(level)
+for o in objects(over):
+    if (o.get("type") or o.get("class")) == "Death":
+        o.update(x=start["x"] - 64, y=start["y"] - 16, width=128, height=48)
+json.dump(over, open(f"{out}/gameover.tmj", "w"))
+done = copy.deepcopy(level)
+for o in objects(done):
+    if (o.get("type") or o.get("class")) == "finishLine":
+        o.update(x=start["x"] - 16, y=start["y"] - 96)
+json.dump(done, open(f"{out}/complete.tmj", "w"))
+PY
 shoot() { xvfb-run -a -s "-screen 0 1920x1080x24" "${program[@]}" --save-dir "$(mktemp -d)" "$@" 2>&1 | grep -E "screenshot|fail" || true; }
 
 shoot --screenshot docs/screenshot-home.png --frames 90
-shoot --map docs/shots/gameover.tmj --screenshot docs/screenshot-gameover.png --frames 260
-shoot --map docs/shots/complete.tmj --screenshot docs/screenshot-complete.png --frames 260
+shoot --map "$maps/gameover.tmj" --screenshot docs/screenshot-gameover.png --frames 260
+shoot --map "$maps/complete.tmj" --screenshot docs/screenshot-complete.png --frames 260
 
 play() {
   "${program[@]}" --save-dir "$(mktemp -d)" --level 1 --screenshot docs/screenshot-level.png --frames 235 > /tmp/skyhop-shot.log 2>&1 &
@@ -22,5 +42,4 @@ play() {
   xdotool keyup Right || true
   grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
 }
-export -f play; export program
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f play); play"

@@ -44,7 +44,9 @@ public static class Program
         }
 
         var device = new DesktopDevice(settings, log);
-        // opened before the first scene, whose music starts at once; without a sound card it stays silent
+        // opened before the first scene, whose music starts at once; without a sound card it stays silent,
+        // and our own log line says so in place of the library's
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         using var audio = new RaylibAudioOutput(log);
         audio.Init();
         var engine = GameHost.Create(new GameOptions
