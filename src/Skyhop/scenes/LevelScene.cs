@@ -314,13 +314,37 @@ public static class LevelScene
     {
         var layers = GameArt.Backdrop[setup.Theme];
         float h = cam.HalfHeight * 2f + 2f, w = h * cam.Aspect + 2f;
-        // the sky hangs from the camera; the far layer runs along the bottom of the whole map
+        // the sky hangs from the camera
         var sky = cam.GameObject.CreateChild("Sky", new Vector3(0, 0, 10f));
         sky.AddComponent(new SpriteRenderer { Art = layers[0], Size = new Vector2(w, h), SortingOrder = -100 });
-        var b = setup.Bounds;
-        // the far band stands on the start's floor, its foot hidden behind the ground
-        var far = setup.Engine.CreateObject("Backdrop", new Vector3((b.X + b.Z) / 2f, 2f, 5f));
-        far.AddComponent(new SpriteRenderer { Art = layers[1], Size = new Vector2(b.Z - b.X + w, 6f), SortingOrder = -90 });
+
+        // the nearer layers take lower, shorter bands and keep less of the camera's motion, so they seem
+        // nearer; each shows a copy either side, so no gap opens when it moves on by a width
+        const float foot = -1.5f; // hidden behind the start's floor
+        for (int l = 1; l < layers.Length; l++)
+        {
+            float near = layers.Length > 2 ? (l - 1f) / (layers.Length - 2f) : 0f;
+            float bandH = h * (1f - 0.25f * l);
+            var band = setup.Engine.CreateObject("Backdrop" + l, new Vector3(0f, foot + bandH / 2f, 5f - l * 0.1f));
+            var look = new SpriteRenderer { Art = layers[l], Size = new Vector2(w, bandH), SortingOrder = -100 + l * 5 };
+            band.AddComponent(look);
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+                band.CreateChild("Copy", new Vector3(side * w, 0f, 0f))
+                    .AddComponent(new SpriteRenderer { Art = layers[l], Size = look.Size, SortingOrder = look.SortingOrder });
+            band.AddComponent(new Parallax { cam = cam.GameObject, parallexEffect = 0.85f - 0.35f * near });
+        }
+
+        // the snowy levels have snow falling over them
+        if (Themes[setup.Theme] == "snow" && !setup.Map.Objects.Exists(static o => o.Class == "Snow"))
+        {
+            var canvas = setup.Engine.CreateObject("SnowCanvas");
+            canvas.AddComponent(new Canvas { SortOrder = 5 });
+            canvas.AddComponent<UiRect>().Stretch = true;
+            var o = canvas.CreateChild("Snow");
+            o.AddComponent<UiRect>().Stretch = true;
+            var img = o.AddComponent(new RawImage { Picture = GameArt.Snow, UvRect = new Vector4(0, 0, 2, 1) });
+            o.AddComponent(new Snow { _img = img, _x = 0.01f, _y = 0.08f });
+        }
     }
 
     /// <summary>
