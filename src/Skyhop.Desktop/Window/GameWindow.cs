@@ -72,7 +72,8 @@ internal sealed class GameWindow
             return 1;
         }
         Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetTargetFPS(60);
+        int targetFps = _engine.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
         // Escape is the game's pause key, not a way out
         Raylib.SetExitKey(KeyboardKey.Null);
         // the canvas is drawn with y up, which turns every triangle round
@@ -110,6 +111,7 @@ internal sealed class GameWindow
 
                 float dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
                 _engine.Frame(dt);
+                if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
                 Raylib.BeginDrawing();

@@ -14,6 +14,9 @@ public sealed class GameTime
 
     private float _scale = 1f;
 
+    /// <summary>Frames per second the program aims for; the window side reads it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     /// <summary>Global time scale: 0 freezes the game, 1 is normal speed. The user interface keeps working at 0.</summary>
     public float Scale
     {

@@ -82,6 +82,7 @@ public sealed class PlayerMovement : Component
 
     protected override void OnStart()
     {
+        Time.TargetFrameRate = 60;
         rb = GetComponent<Rigidbody>()!;
         platformRb = rb;
         footEmission = footSteps;
