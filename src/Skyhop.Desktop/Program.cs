@@ -25,7 +25,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 600, Console.Out);
+        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 1500, Console.Out);
         return Play(options);
     }
 
