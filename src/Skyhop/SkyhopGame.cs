@@ -70,8 +70,10 @@ public static class SkyhopGame
         engine.Ui.Bind("Fire", () => Control("useWeaponButton"));
         engine.Ui.Bind("Shield", () => Control("useShieldButton"));
         // losing the window's focus only ever pauses
-        engine.Ui.Bind("PauseOnly", () => Control("pauseButton"));
-        engine.Ui.Bind("Pause", () => FirstOf("pauseMenuScreen/ResumeGame", "pauseButton", "CloseButton"));
+        // while a video or a hint is open the game is frozen already: a pause over it would resume under it
+        bool Covered() => Control("CloseVideo") is not null || Control("CloseButton") is not null;
+        engine.Ui.Bind("PauseOnly", () => Covered() ? null : Control("pauseButton"));
+        engine.Ui.Bind("Pause", () => Control("CloseVideo") is not null ? null : FirstOf("pauseMenuScreen/ResumeGame", "CloseButton", "pauseButton"));
         engine.Ui.Bind("Confirm", () => FirstOf("completePanel/NextLevel", "pauseMenuScreen/ResumeGame", "CloseButton", "StartButton"));
     }
 }

@@ -268,8 +268,8 @@ public sealed partial class Engine
         int steps = Time.TakeSteps();
         for (int s = 0; s < steps; s++)
         {
-            // a freeze decided by one step's reports (a death, the finish) stops the steps still due
-            if (s > 0 && Time.Scale == 0f)
+            // a freeze decided earlier in this frame (a start, a tap, one step's reports) stops the steps still due
+            if (Time.Scale == 0f)
             {
                 Time.StepDebt = 0f;
                 break;

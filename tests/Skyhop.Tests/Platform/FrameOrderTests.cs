@@ -108,6 +108,22 @@ public sealed class FreezeInStepTests
         }
     }
 
+    private sealed class FreezeAtStart : Component
+    {
+        public int Steps;
+        protected override void OnStart() => Time.Scale = 0f;
+        protected override void OnPhysicsStep() => Steps++;
+    }
+
+    [Fact]
+    public void A_freeze_set_before_the_first_frame_runs_no_physics_step_in_it()
+    {
+        using var game = new TestGame();
+        var f = game.Engine.CreateObject("f").AddComponent<FreezeAtStart>();
+        game.Frames(3);
+        Assert.Equal(0, f.Steps);
+    }
+
     [Fact]
     public void A_freeze_during_the_steps_of_a_frame_stops_the_steps_still_due()
     {
