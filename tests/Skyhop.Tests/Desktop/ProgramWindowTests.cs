@@ -85,7 +85,7 @@ public sealed class ProgramWindowTests
 
         using var run = new WindowRun("--frames", "3600");
         Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         if ((windowWidth, windowHeight) != (1280, 720))
             WindowRun.Tool("xdotool", "windowsize", "--sync", window, $"{windowWidth}", $"{windowHeight}", "sleep", "0.5");
         WindowRun.Tool("xdotool", "mousemove", "--window", window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.2",
@@ -112,7 +112,7 @@ public sealed class ProgramWindowTests
 
         using var run = new WindowRun("--frames", "3600");
         Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         // keys go to the window under the pointer when no window manager gives focus
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",
             "keydown", "Return", "sleep", "0.05", "keyup", "Return");
@@ -139,7 +139,7 @@ public sealed class ProgramWindowTests
         Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
         using var run = new WindowRun("--level", "1", "--frames", "3600");
         Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         string root = WindowRun.Tool("xdotool", "search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
         WindowRun.Tool("xdotool", "windowfocus", "--sync", window, "sleep", "0.3", "windowfocus", root);
         Assert.True(run.WaitForOutput("window lost focus: pausing", TimeSpan.FromSeconds(20)), run.Output);
