@@ -114,10 +114,10 @@ internal static class FieldReader
 {
     private const BindingFlags Any = BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static (string label, object? value) Read(Engine engine, string spec)
+    public static (string label, object? value) Read(Engine engine, string classAndField)
     {
-        int dot = spec.LastIndexOf('.');
-        string cls = spec[..dot], field = spec[(dot + 1)..];
+        int dot = classAndField.LastIndexOf('.');
+        string cls = classAndField[..dot], field = classAndField[(dot + 1)..];
         var type = FindType(cls) ?? throw new DriverError($"no component class '{cls}'");
         var member = (MemberInfo?)type.GetField(field, Any | BindingFlags.Static | BindingFlags.Instance)
                      ?? type.GetProperty(field, Any | BindingFlags.Static | BindingFlags.Instance)

@@ -1,42 +1,4 @@
-using Skyhop.Platform;
-
 namespace Skyhop;
 
-/// <summary>Walks between its markers while bobbing up and down about the height it was placed at.</summary>
-public sealed class Robot : Component
-{
-    public GameObject posA = null!;
-    public GameObject posB = null!;
-
-    /// <summary>Walking speed, world units per second.</summary>
-    public float speed = 0.8f;
-
-    /// <summary>Bobbing speed, world units per second.</summary>
-    public float verticalSpeed = 0.15f;
-
-    /// <summary>Bobbing half-height, world units.</summary>
-    public float verticalRange = 0.07f;
-
-    /// <summary>World y at initialisation, the middle of the bob.</summary>
-    public float startingY;
-
-    public int dir = 1;
-    public bool movingUp = true;
-
-    protected override void OnStart()
-    {
-        startingY = Transform.Position.Y;
-        Patrol.Missing(this, posA, posB);
-    }
-
-    protected override void OnPhysicsStep() => moveStafy();
-
-    public void moveStafy()
-    {
-        float dt = GameTime.FixedStep;
-        Patrol.Step(Transform, speed * dir * dt, (movingUp ? 1f : -1f) * verticalSpeed * dt, ref dir, posA, posB);
-        float y = Transform.Position.Y;
-        if (movingUp) { if (y >= startingY + verticalRange) movingUp = false; }
-        else if (y <= startingY - verticalRange) movingUp = true;
-    }
-}
+/// <summary>Walks between its markers, bobbing slowly by 0.07 about the height it was placed at.</summary>
+public sealed class Robot() : BobbingPatroller(verticalSpeed: 0.15f, verticalRange: 0.07f);

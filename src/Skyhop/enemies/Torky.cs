@@ -1,38 +1,4 @@
-using Skyhop.Platform;
-
 namespace Skyhop;
 
-/// <summary>Walks between its markers at 0.8, dashing at <see cref="halfSecondSpeed"/> for <see cref="halfSecondDelay"/> seconds after every turn and at the start.</summary>
-public sealed class Torky : Component
-{
-    /// <summary>Walking speed after a dash, world units per second (not the level's value).</summary>
-    public const float WalkSpeed = 0.8f;
-
-    /// <summary>Speed of the next move, world units per second; rewritten every step.</summary>
-    public float speed = 0.8f;
-
-    /// <summary>Dash speed after a turn, world units per second.</summary>
-    public float halfSecondSpeed = 3.2f;
-
-    /// <summary>Length of the dash, seconds of game time.</summary>
-    public float halfSecondDelay = 0.12f;
-
-    public GameObject posA = null!;
-    public GameObject posB = null!;
-    public int dir = 1;
-
-    /// <summary>Seconds of game time since the last turn.</summary>
-    public float timer;
-
-    protected override void OnStart() => Patrol.Missing(this, posA, posB);
-
-    protected override void OnPhysicsStep() => moveZombies();
-
-    public void moveZombies()
-    {
-        float dt = GameTime.FixedStep;
-        if (Patrol.Step(Transform, speed * dt * dir, 0f, ref dir, posA, posB)) timer = 0f;
-        timer += dt;
-        speed = timer >= halfSecondDelay ? WalkSpeed : halfSecondSpeed;
-    }
-}
+/// <summary>Walks between its markers, dashing at 3.2 for 0.12 seconds after every turn and at the start.</summary>
+public sealed class Torky() : DashingPatroller(halfSecondSpeed: 3.2f, halfSecondDelay: 0.12f);

@@ -1,23 +1,4 @@
-using Skyhop.Platform;
-
 namespace Skyhop;
 
-/// <summary>The home screen's background: scrolls its picture at a constant rate of game time. The texture wraps, so the offsets may grow.</summary>
-public sealed class ScrollerHome : Component
-{
-    public RawImage _img = null!;
-
-    /// <summary>Horizontal scroll rate, uv units per second.</summary>
-    public float _x;
-
-    /// <summary>Vertical scroll rate, uv units per second.</summary>
-    public float _y;
-
-    protected override void OnFrame()
-    {
-        if (_img is null) return;
-        float dt = Time.DeltaTime;
-        var uv = _img.UvRect;
-        _img.UvRect = new(uv.X + _x * dt, uv.Y + _y * dt, uv.Z, uv.W);
-    }
-}
+/// <summary>The home screen's drifting background.</summary>
+public sealed class ScrollerHome : UvScroller;
