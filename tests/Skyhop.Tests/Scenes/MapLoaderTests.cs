@@ -179,6 +179,7 @@ public sealed class MapLoaderTests
         foreach (var file in Directory.GetFiles(LevelScene.LevelsFolder, "level*.tmj"))
         {
             var map = MapLoader.Load(file);
+            var rides = PlatformReach(map);
             int gap = 0, lastTop = -1;
             for (int c = 0; c < map.Width; c++)
             {
@@ -188,14 +189,40 @@ public sealed class MapLoaderTests
                 for (int r = 1; r + 1 < map.Height; r++)
                     if (map.IsGround(c, r - 1) && !map.IsGround(c, r) && map.IsGround(c, r + 1))
                         problems.Add($"{Path.GetFileName(file)}: a tunnel one tile high at column {c}");
-                if (top < 0) { gap++; continue; }
+                // a column a moving platform sweeps can be stood on anywhere from its lowest to its highest top
+                int low = top, high = top;
+                if (rides.TryGetValue(c, out var ride))
+                {
+                    low = top < 0 ? ride.Low : Math.Min(top, ride.Low);
+                    high = Math.Max(top, ride.High);
+                }
+                if (high < 0) { gap++; continue; }
                 if (gap > maxGap) problems.Add($"{Path.GetFileName(file)}: a gap of {gap} before column {c}");
-                if (lastTop >= 0 && top - lastTop > maxClimb) problems.Add($"{Path.GetFileName(file)}: a climb of {top - lastTop} at column {c}");
+                if (lastTop >= 0 && low - lastTop > maxClimb) problems.Add($"{Path.GetFileName(file)}: a climb of {low - lastTop} at column {c}");
                 gap = 0;
-                lastTop = top;
+                lastTop = high;
             }
         }
         Assert.Empty(problems);
+    }
+
+    /// <summary>Columns each moving platform's top passes over, with the lowest and highest height it stands at there.</summary>
+    private static Dictionary<int, (int Low, int High)> PlatformReach(TiledMap map)
+    {
+        var reach = new Dictionary<int, (int Low, int High)>();
+        foreach (var o in map.Objects)
+        {
+            if (o.Class != "MovingPlatform") continue;
+            var size = map.SizeOf(o);
+            var start = map.CentreOf(o);
+            var a = map.CentreOf(map.ById[(int)o.Properties["posA"].Int]);
+            var b = map.CentreOf(map.ById[(int)o.Properties["posB"].Int]);
+            float left = Math.Min(start.X, Math.Min(a.X, b.X)) - size.X / 2f, right = Math.Max(start.X, Math.Max(a.X, b.X)) + size.X / 2f;
+            int low = (int)Math.Ceiling(Math.Min(a.Y, b.Y) + size.Y / 2f - 0.01f), high = (int)Math.Floor(Math.Max(a.Y, b.Y) + size.Y / 2f + 0.01f);
+            for (int c = (int)Math.Floor(left + 0.01f); c < (int)Math.Ceiling(right - 0.01f); c++)
+                reach[c] = reach.TryGetValue(c, out var r) ? (Math.Min(r.Low, low), Math.Max(r.High, high)) : (low, high);
+        }
+        return reach;
     }
 
     [Fact]
