@@ -65,6 +65,10 @@ class Level:
 
     def ground(self, width, height=None):
         height = self.h if height is None else height
+        # after a drop of 3 or more the landing is wide enough to come down on at a run
+        drop = self.h - height if self.heights else 0
+        if drop >= 3:
+            width = max(width, min(drop + 3, 10))
         self.heights.extend([height] * width)
 
     def pit(self, width, drawn_spikes=False):
@@ -106,8 +110,8 @@ class Level:
 
     def checkpoint(self):
         c = self.x
-        self.ground(3)
-        self.add("CheckPoint", (c + 1) * T, ("up", self.h + 2), T, 2 * T, name=f"CheckPoint{self.count('CheckPoint') + 1}")
+        self.ground(5)  # a revive lands clear of whatever came before
+        self.add("CheckPoint", (c + 2) * T, ("up", self.h + 2), T, 2 * T, name=f"CheckPoint{self.count('CheckPoint') + 1}")
         self.last_checkpoint = c
 
     def count(self, cls):
@@ -156,9 +160,13 @@ class Level:
         rise = self.rng.randint(2, 3 + round(self.d * 2))
         self.ground(2)
         c = self.x
-        w = self.rng.randint(5, 9)
+        guarded = self.d > 0.2 and self.rng.random() < self.d
+        w = self.rng.randint(9, 11) if guarded else self.rng.randint(5, 9)
         self.ground(w, base + rise)
         self.coins_flat(c + 1, (w - 1) // 2, base + rise)
+        if guarded:
+            # a patrol on top, keeping a tile clear at the edge the player climbs onto
+            self.put_enemy(self.pick_kind(), c + 1, w - 1, base + rise)
         # a pit under the far edge later on: drop down across it
         if self.d > 0.3 and self.rng.random() < 0.5:
             pw = self.rng.randint(2, 4)
@@ -226,38 +234,48 @@ class Level:
         self.floats.append((c + 3, 3, top, 1))
         self.diamond((c + 4) * T + T // 2, top + 1.5)
 
-    def enemy_lane(self, kind=None):
+    def pick_kind(self):
         kinds = [k for k, lv in INTRODUCED.items() if lv <= self.n and k not in ("Saw", "SquareMace")]
-        if kind is None:
-            # the newest kind shows up more often in its first levels
-            newest = [k for k in kinds if self.n - INTRODUCED[k] <= 2]
-            kind = self.rng.choice(newest if newest and self.rng.random() < 0.5 else kinds)
+        # the newest kinds show up more often in their first levels
+        newest = [k for k in kinds if self.n - INTRODUCED[k] <= 2]
+        return self.rng.choice(newest if newest and self.rng.random() < 0.5 else kinds)
+
+    def put_enemy(self, kind, c, lane, y):
+        """An enemy patrolling the flat columns c .. c+lane-1 at height y, its markers a tile in from the ends."""
+        a = self.marker((c + 1) * T, y + 0.5, f"{kind}-A")
+        b = self.marker((c + lane - 1) * T, y + 0.5, f"{kind}-B")
+        ex = (c + lane // 2) * T
+        props = [("posA", "object", a), ("posB", "object", b)]
+        if kind in WALKERS:
+            sp = round(1.2 + self.d * 1.3, 1) if kind != "SlowEnemies" else round(0.8 + self.d * 0.6, 1)
+            # Skety hops lower than the others
+            jf = round(3 + self.d, 1) if kind == "Skety" else (4.0 if kind == "SlowEnemies" else round(4 + self.d, 1))
+            props += [("speed", "float", sp), ("jumpForce", "float", jf),
+                      ("jumpInterval", "float", round(2.5 - self.d, 1)), ("waitDuration", "float", round(1.0 - self.d * 0.5, 1))]
+            if kind == "Devil":
+                props.append(("tag", "string", "EnemyStrong"))
+        else:
+            props += [("speed", "float", round(0.8 + self.d * 1.0, 1))]
+        self.add(kind, ex, ("up", y + 1), T, T, props=props, name=f"{kind}{self.count(kind) + 1}")
+
+    def enemy_lane(self, kind=None):
+        kind = kind or self.pick_kind()
         lane = self.rng.randint(8, 11)
         self.ground(4)  # room to land from whatever came before, clear of the lane
         c = self.x
         self.ground(lane)
         y = self.h
-        a = self.marker((c + 1) * T, y + 0.5, f"{kind}-A")
-        b = self.marker((c + lane - 1) * T, y + 0.5, f"{kind}-B")
-        ex = (c + lane // 2) * T
-        props = [("posA", "object", a), ("posB", "object", b)]
-        tag = None
-        if kind in WALKERS:
-            sp = round(1.2 + self.d * 1.3, 1) if kind != "SlowEnemies" else round(0.8 + self.d * 0.6, 1)
-            jf = 0.0 if kind == "Skety" else (4.0 if kind == "SlowEnemies" else round(4 + self.d, 1))
-            props += [("speed", "float", sp)]
-            if kind != "Skety":
-                props += [("jumpForce", "float", jf)]
-            props += [("jumpInterval", "float", round(2.5 - self.d, 1)), ("waitDuration", "float", round(1.0 - self.d * 0.5, 1))]
-            if kind == "Devil":
-                tag = "EnemyStrong"
-        else:
-            props += [("speed", "float", round(0.8 + self.d * 1.0, 1))]
-        if tag:
-            props.append(("tag", "string", tag))
-        self.add(kind, ex, ("up", y + 1), T, T, props=props, name=f"{kind}{self.count(kind) + 1}")
+        self.put_enemy(kind, c, lane, y)
         self.coin((c + 1) * T + T // 2, y + 1.5)
         self.coin((c + lane - 1) * T - T // 2, y + 1.5)
+        # later on a second enemy of another kind follows, with 4 tiles to land on between the two
+        if self.d > 0.3 and self.rng.random() < self.d:
+            self.ground(4)
+            self.coin((self.x - 2) * T, y + 1.5)
+            c2 = self.x
+            lane2 = self.rng.randint(8, 10)
+            self.ground(lane2)
+            self.put_enemy(self.pick_kind(), c2, lane2, y)
         self.ground(2)
 
     def saw(self):
@@ -335,34 +353,86 @@ class Level:
             self.ground(3, h)
         self.ground(3, base)
 
+    def pillars(self):
+        """Up onto a row of pillars over a deep pit, hopping from top to top."""
+        base = self.h
+        self.ground(2)
+        count = self.rng.randint(3, 3 + round(self.d * 3))
+        top = base + self.rng.randint(1, 2)
+        for i in range(count):
+            g = self.rng.randint(2, 3 + round(self.d * 1.5))
+            c = self.pit(g)
+            prev = top
+            top = max(base, min(self.max_h, top + self.rng.randint(-1, 2)))
+            self.coin_arc(c - 0.5, c + g + 0.5, max(prev, top), rise=1.5 + g * 0.3, count=max(2, g - 1))
+            w = self.rng.randint(2, 4)
+            self.ground(w, top)
+        g = self.rng.randint(2, 3)
+        self.pit(g)
+        self.ground(3, base)
+
+    def tower(self):
+        """Floating blocks climbing to a high walk; a miss only drops back to the floor."""
+        base = self.h
+        self.ground(2)
+        c = self.x
+        steps = self.rng.randint(2, 2 + round(self.d * 2))
+        w_total = steps * 4 + 8
+        self.ground(w_total)
+        top = base
+        cc = c
+        # steps 4 wide, each 3 above the last, edge to edge
+        for i in range(steps):
+            top += 3
+            self.floats.append((cc, 4, top, 1))
+            if i % 2 == 1:
+                self.coin(cc * T + 2 * T, top + 1.5)
+            cc += 4
+        # the high walk, with a diamond or coins
+        hw = w_total - steps * 4
+        self.floats.append((cc, hw, top, 1))
+        if self.diamonds < 1 + round(self.d * 2) and self.rng.random() < 0.6:
+            self.diamond((cc + hw - 2) * T + T // 2, top + 1.5)
+        else:
+            self.coins_flat(cc + 1, hw // 2, top)
+        # room to come down from the high walk
+        self.ground(8)
+
     # ---- assembling -------------------------------------------------------------------------
     def build(self):
         n, d, rng = self.n, self.d, self.rng
         self.theme = THEMES[(n - 1) // 10]
-        length = round(110 + d * 230)  # 110 tiles at level 5, ~340 at level 50
+        length = round(100 + d * 230)  # 100 tiles at level 5, 330 at level 50, and the piece that crosses it
         self.max_h = 3 + 4 + round(d * 6)
 
         self.ground(10)  # start: room to look around
         self.add("PlayerStart", 5 * T + T // 2, ("up", 3.5))
         self.add("Coin", 8 * T, ("up", 4.5))
 
-        pieces = [("flat", 3), ("gap", 3), ("stairs", 2), ("plateau", 1.5), ("spikes", 2), ("enemy_lane", 2 + d * 3)]
+        # the mix: weights of the pieces a level may draw, and the pieces it must have somewhere
+        pieces = [("flat", 2.5 - d), ("gap", 3), ("stairs", 2 + d), ("plateau", 1.5 + d), ("spikes", 2),
+                  ("enemy_lane", 3 + d * 5)]
+        must = ["stairs", "plateau", "gap", "enemy_lane"]
         if n >= 6:
-            pieces.append(("stones", 1 + d))
+            pieces.append(("stones", 1 + d)); must.append("stones")
         if n >= 7:
-            pieces.append(("ferry", 1 + d))
+            pieces.append(("ferry", 0.8 + d)); must.append("ferry")
         if n >= INTRODUCED["Saw"]:
-            pieces.append(("saw", 1 + d))
+            pieces.append(("saw", 1 + d)); must.append("saw")
+        if n >= 9:
+            pieces.append(("tower", 0.8 + d)); must.append("tower")
         if n >= INTRODUCED["SquareMace"]:
-            pieces.append(("mace", 1 + d))
+            pieces.append(("mace", 1 + d)); must.append("mace")
         if n >= 11:
-            pieces.append(("spike_row_stones", 1 + d))
+            pieces.append(("spike_row_stones", 1 + d)); must.append("spike_row_stones")
+        if n >= 13:
+            pieces.append(("pillars", 1 + d * 2)); must.append("pillars")
         if n >= 15:
-            pieces.append(("lift", 0.8 + d))
+            pieces.append(("lift", 0.8 + d)); must.append("lift")
         names = [p for p, _ in pieces]
         weights = [w for _, w in pieces]
 
-        # every level opens with its newest kind, then what it introduced gets a second outing
+        # every level opens with its newest kind, then the rest is drawn, the musts spread along it
         new = [k for k, lv in INTRODUCED.items() if lv == n]
         self.flat()
         for k in new:
@@ -373,25 +443,30 @@ class Level:
             else:
                 self.enemy_lane(k)
             self.flat()
-        if n == 7:
-            self.ferry()
-        if n == 15:
-            self.lift()
 
+        rng.shuffle(must)
         last = None
-        while self.x < length:
+        turn = 0
+        while self.x < length or must:
             if self.x - self.last_checkpoint >= 45:
                 self.checkpoint()
-            p = rng.choices(names, weights)[0]
-            if p == last and p != "flat":
-                p = "flat"
+            # the musts alternate with drawn pieces, and close the level if it runs long
+            if must and (turn % 2 == 0 or self.x + len(must) * 25 >= length):
+                p = must.pop()
+            else:
+                p = rng.choices(names, weights)[0]
+                if p == last and p != "flat":
+                    p = "flat"
+                if p in must:
+                    must.remove(p)
+            turn += 1
             getattr(self, p)()
             last = p
-            # extra enemies as levels go on: a lane right after some pieces
-            if p != "enemy_lane" and rng.random() < d * 0.35:
+            # more enemies as levels go on: a lane right after some pieces
+            if p != "enemy_lane" and self.x < length and rng.random() < 0.2 + d * 0.5:
                 self.enemy_lane()
                 last = "enemy_lane"
-            if self.diamonds < 1 + round(d * 2) and self.x > length * (0.3 + 0.3 * self.diamonds) and rng.random() < 0.5:
+            if self.diamonds < 1 + round(d * 2) and self.x > length * (0.3 + 0.3 * self.diamonds) and rng.random() < 0.4:
                 self.high_ledge_diamond()
 
         while self.diamonds < 1 + round(d * 2):
@@ -438,10 +513,8 @@ class Level:
         fid = len(objs) + 1
         objs.append({"id": fid, "name": "finishLine", "type": "finishLine", "x": (self.finish_col + 2) * T, "y": 0,
                      "width": T, "height": (H - 3) * T, "rotation": 0, "visible": True})
-        objs.append({"id": fid + 1, "name": "Hills", "type": "Parallax", "x": 0, "y": (H - 8) * T, "width": 1920,
-                     "height": 160, "rotation": 0, "visible": True,
-                     "properties": [{"name": "parallexEffect", "type": "float", "value": 0.6}]})
-        next_id = fid + 2
+        # the scene draws the theme's backdrop itself; snow levels add falling snow
+        next_id = fid + 1
         if self.theme == "snow":
             objs.append({"id": next_id, "name": "Snow", "type": "Snow", "x": 0, "y": 0, "width": W * T, "height": H * T,
                          "rotation": 0, "visible": True,
