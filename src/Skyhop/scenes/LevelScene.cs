@@ -325,7 +325,8 @@ public static class LevelScene
         {
             float near = layers.Length > 2 ? (l - 1f) / (layers.Length - 2f) : 0f;
             float bandH = h * (1f - 0.25f * l);
-            var band = setup.Engine.CreateObject("Backdrop" + l, new Vector3(0f, foot + bandH / 2f, 5f - l * 0.1f));
+            // the lowest fifth of a band is its own foreground: it sinks behind the level's floor
+            var band = setup.Engine.CreateObject("Backdrop" + l, new Vector3(0f, foot + bandH * 0.3f, 5f - l * 0.1f));
             var look = new SpriteRenderer { Art = layers[l], Size = new Vector2(w, bandH), SortingOrder = -100 + l * 5 };
             band.AddComponent(look);
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
