@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyhop.Platform;
 
 namespace Skyhop.Tests.Scenes;
@@ -38,5 +39,34 @@ public sealed class LevelPlayTests
         Assert.NotEmpty(enemies);
         foreach (var e in enemies)
             Assert.True(e.Transform.Position.Y > -0.6f, $"level {n}: {e.Name} fell to {e.Transform.Position.Y}");
+    }
+
+    /// <summary>The character set down on a ferry or a lift of a made level is carried the whole way to the far marker.</summary>
+    [Theory]
+    [InlineData(7, "Ferry1")]
+    [InlineData(15, "Lift1")]
+    public void A_moving_platform_carries_the_character_to_its_far_end(int n, string platform)
+    {
+        using var game = new TestGame();
+        game.Boot(n);
+        game.Seconds(1.8);
+        var mover = game.Get<MovingPlatform>(platform);
+        var from = mover.posA.Transform.Position2;
+        var to = mover.posB.Transform.Position2;
+        var player = game.Engine.FindWithTag("Player")!;
+        player.Transform.Position = new Vector3(mover.Transform.Position2 + new Vector2(0f, 1f), 0f);
+        player.GetComponent<Rigidbody>()!.Velocity = Vector2.Zero;
+
+        float best = float.MaxValue;
+        for (int i = 0; i < 60 * 12 && best > 0.5f; i++)
+        {
+            game.Frames(1);
+            // the character stands on the platform: its feet half a tile above the platform's middle plus its thickness
+            var rel = player.Transform.Position2 - mover.Transform.Position2;
+            Assert.True(rel.Y > 0.3f && MathF.Abs(rel.X) < 2f, $"fell off at {player.Transform.Position2} (platform at {mover.Transform.Position2})");
+            best = Vector2.Distance(mover.Transform.Position2, to);
+        }
+        Assert.True(best <= 0.5f, $"{platform} never reached its end marker (from {from} to {to})");
+        Assert.False(PlayerManager.isGameOver);
     }
 }
