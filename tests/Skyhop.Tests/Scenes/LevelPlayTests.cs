@@ -15,7 +15,7 @@ public sealed class LevelPlayTests
 
     /// <summary>
     /// Each level plays for a few seconds after the get-ready wait: it stays in play, the character stands at the
-    /// start, every platform moves, and no enemy has dropped out of the map (one placed in the air or over a pit).
+    /// start, every platform moves, and no enemy drops off its ground (one placed over a pit, or walking or hopping off an edge).
     /// </summary>
     [Theory]
     [MemberData(nameof(MadeLevels))]
@@ -23,7 +23,18 @@ public sealed class LevelPlayTests
     {
         using var game = new TestGame();
         game.Boot(n);
-        game.Seconds(1.8 + 4);
+        game.Seconds(1.8);
+        var enemies = new List<GameObject>();
+        game.Engine.FindAllWithTag("Enemy", enemies);
+        game.Engine.FindAllWithTag("EnemyStrong", enemies);
+        Assert.NotEmpty(enemies);
+        var startY = enemies.ConvertAll(e => e.Transform.Position.Y);
+        var lowest = new List<float>(startY);
+        for (int i = 0; i < 40; i++)
+        {
+            game.Seconds(0.1);
+            for (int k = 0; k < enemies.Count; k++) lowest[k] = Math.Min(lowest[k], enemies[k].Transform.Position.Y);
+        }
 
         Assert.Equal(n, game.Engine.Scenes.ActiveIndex);
         Assert.Equal(1f, game.Engine.Time.Scale);
@@ -33,12 +44,9 @@ public sealed class LevelPlayTests
         Assert.InRange(player.Transform.Position.Y, -0.1f, 0.6f);
         Assert.DoesNotContain(game.LogLines.Lines, l => l.Contains("levels/", StringComparison.Ordinal) || l.Contains("stays put", StringComparison.Ordinal));
 
-        var enemies = new List<GameObject>();
-        game.Engine.FindAllWithTag("Enemy", enemies);
-        game.Engine.FindAllWithTag("EnemyStrong", enemies);
-        Assert.NotEmpty(enemies);
-        foreach (var e in enemies)
-            Assert.True(e.Transform.Position.Y > -0.6f, $"level {n}: {e.Name} fell to {e.Transform.Position.Y}");
+        // a walker that stepped or hopped off its ledge ends up lower than where it stood
+        for (int k = 0; k < enemies.Count; k++)
+            Assert.True(lowest[k] > startY[k] - 0.5f, $"level {n}: {enemies[k].Name} dropped from {startY[k]} to {lowest[k]}");
     }
 
     /// <summary>The character set down on a ferry or a lift of a made level is carried the whole way to the far marker.</summary>
