@@ -161,12 +161,12 @@ class Level:
         self.ground(2)
         c = self.x
         guarded = self.d > 0.2 and self.rng.random() < self.d
-        w = self.rng.randint(9, 11) if guarded else self.rng.randint(5, 9)
+        w = self.rng.randint(11, 13) if guarded else self.rng.randint(5, 9)
         self.ground(w, base + rise)
         self.coins_flat(c + 1, (w - 1) // 2, base + rise)
         if guarded:
-            # a patrol on top, keeping a tile clear at the edge the player climbs onto
-            self.put_enemy(self.pick_kind(), c + 1, w - 1, base + rise)
+            # a patrol on top, keeping three tiles clear at the edge the player climbs onto
+            self.put_enemy(self.pick_kind(), c + 3, w - 3, base + rise)
         # a pit under the far edge later on: drop down across it
         if self.d > 0.3 and self.rng.random() < 0.5:
             pw = self.rng.randint(2, 4)
@@ -331,11 +331,12 @@ class Level:
         self.ground(2)
         c = self.x
         pw = 3
-        self.ground(pw)  # the lift stands on the floor here
-        a = self.marker((c + pw / 2) * T, base + 0.5, "Lift-A")
+        self.ground(pw)
+        # at its lowest the lift stays a hop above the floor, so it never comes down onto the character
+        a = self.marker((c + pw / 2) * T, base + 2.25, "Lift-A")
         b = self.marker((c + pw / 2) * T, base + rise - 0.25, "Lift-B")
         speed = round(1.5 + self.d * 0.8, 1)
-        self.add("MovingPlatform", c * T, ("up", base + 0.75), pw * T, T // 2,
+        self.add("MovingPlatform", c * T, ("up", base + 2.5), pw * T, T // 2,
                  props=[("posA", "object", a), ("posB", "object", b), ("speed", "float", speed), ("waitDuration", "float", 1.0)],
                  name=f"Lift{self.count('MovingPlatform') + 1}")
         self.platform_wait += rise / speed * 2 + 2
