@@ -101,14 +101,15 @@ public sealed class MovingPlatform : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // a platform in a level without a player (a hand-built test scene) carries nobody
-        if (other.GameObject.Tag != "Player" || playerMovement is null || rb is null) return;
+        // the character's body counts, not its foot sensor: one collider in, one collider out
+        if (other.GameObject.Tag != "Player" || other.IsTrigger || playerMovement is null || rb is null) return;
         playerMovement.isOnPlatform = true;
         playerMovement.platformRb = rb;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag != "Player" || playerMovement is null) return;
+        if (other.GameObject.Tag != "Player" || other.IsTrigger || playerMovement is null) return;
         playerMovement.isOnPlatform = false;
     }
 }

@@ -123,6 +123,23 @@ public sealed class MovingPlatformTests
     }
 
     [Fact]
+    public void Only_the_characters_body_counts_so_its_foot_sensor_leaving_first_keeps_the_ride()
+    {
+        using var game = new TestGame();
+        var world = new TestWorld(game);
+        var p = Platform(game, new Vector3(20, 5, 0), new Vector3(20, 5, 0), new Vector3(24, 5, 0));
+        game.Frames(1);
+        var body = world.Player.Components.OfType<Collider>().First(c => !c.IsTrigger);
+        var feet = world.Player.Components.OfType<Collider>().First(c => c.IsTrigger);
+
+        p.CallTriggerEnter(body);
+        p.CallTriggerExit(feet);
+        Assert.True(world.Movement.isOnPlatform);
+        p.CallTriggerExit(body);
+        Assert.False(world.Movement.isOnPlatform);
+    }
+
+    [Fact]
     public void Colliders_not_tagged_player_change_nothing()
     {
         using var game = new TestGame();
