@@ -171,7 +171,7 @@ public sealed class MapLoaderTests
     }
 
     [Fact]
-    public void Every_level_has_only_gaps_climbs_and_tunnels_a_character_can_pass()
+    public void Every_level_has_only_gaps_climbs_and_tunnels_a_character_can_pass_and_nothing_buried()
     {
         // one jump clears 6 tiles on the flat at the slowest speed and rises 3; a double jump rises 6
         const int maxGap = 5, maxClimb = 5;
@@ -201,6 +201,17 @@ public sealed class MapLoaderTests
                 if (lastTop >= 0 && low - lastTop > maxClimb) problems.Add($"{Path.GetFileName(file)}: a climb of {low - lastTop} at column {c}");
                 gap = 0;
                 lastTop = high;
+            }
+            // a coin, enemy or checkpoint buried in the ground can never be reached
+            foreach (var o in map.Objects)
+            {
+                if (o.Class is "Marker" or "finishLine" or "Death" or "Snow" or "Parallax" or "Info" or "Info1" or "Info2") continue;
+                var size = o.PixelSize / TiledMap.TilePixels;
+                var corner = o.Pixel / TiledMap.TilePixels - (o.IsTileObject ? new System.Numerics.Vector2(0, size.Y) : default);
+                var (from, to) = o.IsPoint ? (corner, corner) : (corner + new System.Numerics.Vector2(0.05f), corner + size - new System.Numerics.Vector2(0.05f));
+                for (int c = (int)from.X; c <= (int)to.X; c++)
+                    for (int r = (int)from.Y; r <= (int)to.Y; r++)
+                        if (map.IsGround(c, r)) problems.Add($"{Path.GetFileName(file)}: object {o.Id} ({o.Class}) lies in the ground at column {c}");
             }
         }
         Assert.Empty(problems);
