@@ -10,7 +10,23 @@ public static class PlaceholderScenes
     public static void Menu(Engine engine, SceneEntry scene)
     {
         var nav = Titled(engine, "Skyhop", "StartButton");
-        nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.LoadScene(Math.Clamp(engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount)); };
+        // the level the player has reached, kept within the fifty levels
+        int level = Math.Clamp(engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount);
+        nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.LoadScene(level); };
+
+        var canvas = engine.FindByPath("Canvas")!;
+        var next = canvas.CreateChild("NextLevelText");
+        var nr = next.AddComponent<UiRect>();
+        nr.Anchor = new Vector2(0.5f, 0.22f);
+        nr.Size = new Vector2(800, 90);
+        next.AddComponent(new Label { Text = "Level " + level, FontSize = 60 });
+
+        int selected = Math.Clamp(engine.Prefs.GetInt("SelectedCharacter", 0), 0, GameArt.Characters.Length - 1);
+        var hero = canvas.CreateChild("Character");
+        var hr = hero.AddComponent<UiRect>();
+        hr.Anchor = new Vector2(0.17f, 0.3f);
+        hr.Size = new Vector2(260, 364);
+        hero.AddComponent(new Image { Picture = GameArt.Characters[selected] });
     }
 
     public static void SelectLevels(Engine engine, SceneEntry scene)
@@ -41,7 +57,8 @@ public static class PlaceholderScenes
         canvas.AddComponent<UiRect>().Stretch = true;
         var bg = canvas.CreateChild("Background");
         bg.AddComponent<UiRect>().Stretch = true;
-        bg.AddComponent<Image>().Picture = GameArt.HomeBackground;
+        var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground, UvRect = new Vector4(0, 0, 1, 1) });
+        bg.AddComponent(new ScrollerHome { _img = picture, _x = 0.01f, _y = 0f });
         var label = canvas.CreateChild("Title");
         var lr = label.AddComponent<UiRect>();
         lr.Anchor = new Vector2(0.5f, 0.7f);
