@@ -1,0 +1,313 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Level;
+
+/// <summary>
+/// Plays a booted level to its end through the player's own controls (the move pointers and the jump),
+/// closing hint panels as a player would. Each frame on the ground it looks at the world (ground and hazards
+/// through physics queries, enemies by tag with the speed seen over the last frame) and picks a move: walk on,
+/// jump now, jump and jump again after a delay, back off, or wait for a platform to come into reach. Jumps are
+/// flown ahead on the character's real numbers before they are taken.
+/// </summary>
+public sealed class PlaythroughBot
+{
+    public const float Gravity = 20f;
+    const float Dt = 1f / 60f;
+    const float HalfW = 0.4f, HalfH = 0.5f;
+
+    readonly TestGame game;
+    readonly Engine engine;
+    readonly int level;
+    readonly List<GameObject> threats = new();
+    readonly Dictionary<GameObject, Vector2> lastSeen = new();
+    readonly Dictionary<GameObject, Vector2> velocity = new();
+
+    PlayerManager manager = null!;
+    PlayerMovement move = null!;
+    GameObject player = null!;
+    bool holdRight, holdLeft;
+    float secondJumpAt = -1f, airTime, waited, backOff;
+
+    public string Outcome { get; private set; } = "";
+    public Vector2 LastPosition { get; private set; }
+    public float Seconds { get; private set; }
+
+    public PlaythroughBot(TestGame game, int level)
+    {
+        this.game = game;
+        engine = game.Engine;
+        this.level = level;
+    }
+
+    /// <summary>Plays until the level is complete, the character dies, or the time is out; true when complete.</summary>
+    public bool Play(float limitSeconds = 400f)
+    {
+        game.Seconds(2.0);
+        manager = engine.FindComponent<PlayerManager>()!;
+        player = engine.FindWithTag("Player")!;
+        move = player.GetComponent<PlayerMovement>()!;
+        for (int f = 0; f < limitSeconds * 60; f++)
+        {
+            CloseHints();
+            if (engine.Scenes.ActiveIndex != level || (engine.FindByPath("completePanel") is { } p0 && p0.ActiveInHierarchy) || Complete())
+            { Outcome = "complete"; return true; }
+            if (PlayerManager.isGameOver) { Outcome = $"died at {Fmt(LastPosition)}"; return false; }
+            if (engine.Time.Scale == 0f) { game.Frames(1); continue; }
+            LastPosition = player.Transform.Position2;
+            Seconds = f / 60f;
+            Decide();
+            Apply();
+            game.Frames(1);
+        }
+        Outcome = $"stuck at {Fmt(LastPosition)}";
+        return false;
+    }
+
+    static string Fmt(Vector2 v) => $"({v.X:0.0}, {v.Y:0.0})";
+
+    bool Complete()
+    {
+        var fl = engine.FindComponent<finishLine>();
+        return fl?.completePanel is { } cp && cp.ActiveInHierarchy;
+    }
+
+    void CloseHints()
+    {
+        var canvas = engine.FindByPath(InfoPanels.CanvasName);
+        if (canvas is null) return;
+        foreach (var name in new[] { "infoPanel", "infoPanel1", "infoPanel2" })
+            if (canvas.Find(name) is { } panel && panel.ActiveInHierarchy)
+                game.Press($"{InfoPanels.CanvasName}/{name}/Box/CloseButton");
+    }
+
+    void Apply()
+    {
+        if (holdRight) manager.ThePointerDownRight(); else manager.ThePointerUpRight();
+        if (holdLeft) manager.ThePointerDownLeft(); else manager.ThePointerUpLeft();
+    }
+
+    bool Solid(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.GroundMask, false);
+    bool StaticSolid(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.Mask(Layers.Ground), false);
+
+    readonly List<(MovingPlatform mp, Vector2 half)> near = new();
+    readonly List<MovingPlatform> movers = new();
+
+    void FindPlatforms(Vector2 p)
+    {
+        near.Clear();
+        movers.Clear();
+        engine.FindComponents(movers);
+        foreach (var mp in movers)
+        {
+            if (!mp.Enabled || mp.posA is null) continue;
+            if (Vector2.Distance(mp.Transform.Position2, p) > 16f) continue;
+            var box = mp.GetComponent<BoxCollider>();
+            near.Add((mp, box is null ? new Vector2(1.5f, 0.25f) : box.Size / 2f));
+        }
+    }
+
+    /// <summary>Where a platform will be t seconds from now: on along its path, a stop at each end, and back.</summary>
+    static Vector2 PlatformAt(MovingPlatform mp, float t)
+    {
+        var p = mp.Transform.Position2;
+        var target = new Vector2(mp.targetPos.X, mp.targetPos.Y);
+        var a = mp.posA.Transform.Position2; var b = mp.posB.Transform.Position2;
+        bool moving = mp.moveDirection != Vector3.Zero;
+        if (!moving) return p;
+        while (t > 0f)
+        {
+            float d = Vector2.Distance(p, target);
+            float need = d / MathF.Max(mp.speed, 0.01f);
+            if (need >= t) return p + (target - p) / MathF.Max(d, 1e-5f) * mp.speed * t;
+            t -= need; p = target;
+            t -= mp.waitDuration;
+            target = Vector2.Distance(target, a) < 0.1f ? b : a;
+        }
+        return p;
+    }
+
+    bool OnPlatformAt(float x, float feetY, float t)
+    {
+        foreach (var (mp, half) in near)
+        {
+            var c = PlatformAt(mp, t);
+            float top = c.Y + half.Y;
+            if (MathF.Abs(x - c.X) < half.X + 0.2f && feetY <= top + 0.05f && feetY >= top - 0.35f) return true;
+        }
+        return false;
+    }
+
+    bool Hazard(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.3f, Layers.Mask(Layers.Hazard), true);
+
+    void TrackThreats()
+    {
+        threats.Clear();
+        engine.FindAllWithTag("Enemy", threats);
+        engine.FindAllWithTag("EnemyStrong", threats);
+        engine.FindAllWithTag("Death", threats);
+        foreach (var t in threats)
+        {
+            if (!t.ActiveInHierarchy) continue;
+            var p = t.Transform.Position2;
+            velocity[t] = lastSeen.TryGetValue(t, out var q) ? (p - q) / Dt : Vector2.Zero;
+            lastSeen[t] = p;
+        }
+    }
+
+    /// <summary>Whether a moving threat (or any static hazard) touches the body at (x, y) at time t from now.</summary>
+    bool Hit(float x, float y, float t)
+    {
+        if (Hazard(x, y)) return true;
+        foreach (var e in threats)
+        {
+            if (!e.ActiveInHierarchy || !velocity.TryGetValue(e, out var v)) continue;
+            if (v == Vector2.Zero && e.Tag == "Death") continue;  // still hazards are in the physics query
+            var p = lastSeen[e] + v * t;
+            if (MathF.Abs(p.X - x) < 1.1f && MathF.Abs(p.Y - y) < 1.1f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Flies a jump from here holding right (dir 1), jumping again after <paramref name="second"/> s (or not).
+    /// Returns the landing x and time, or null when it dies, hits a wall badly or falls too far.</summary>
+    (float x, float t)? Fly(Vector2 p, float vx, float second, float walk = 0f)
+    {
+        float vy = 0f, t = 0f;
+        bool jumped = false, again = second < 0f;
+        float startY = p.Y;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            if (!jumped && t >= walk) { vy = move.jumpForce; jumped = true; }
+            if (jumped && !again && t >= walk + second) { vy = move.jumpForce; again = true; }
+            float nx = p.X + vx * Dt;
+            if (StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y) || StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y + HalfH - 0.2f) || StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y - HalfH + 0.25f)) nx = p.X;
+            if (jumped) vy -= Gravity * Dt;
+            float ny = p.Y + vy * Dt;
+            if (vy > 0 && StaticSolid(nx, ny + HalfH)) { vy = 0; ny = p.Y; }
+            t += Dt;
+            if (Hit(nx, ny, t)) return null;
+            if (vy <= 0 && ((StaticSolid(nx - 0.25f, ny - HalfH) && !StaticSolid(nx - 0.25f, ny - HalfH + 0.3f)) || (StaticSolid(nx + 0.25f, ny - HalfH) && !StaticSolid(nx + 0.25f, ny - HalfH + 0.3f)) || (jumped && OnPlatformAt(nx, ny - HalfH, t))))
+            {
+                if (!jumped) { p = new Vector2(nx, p.Y); continue; }
+                return (nx, t);
+            }
+            if (!jumped && !Solid(nx, p.Y - HalfH - 0.1f) && !Solid(nx - 0.3f, p.Y - HalfH - 0.1f)) return null; // walked off
+            p = new Vector2(nx, ny);
+            if (p.Y < startY - 12f) return null;
+        }
+        return null;
+    }
+
+    /// <summary>After a landing at x, is there a safe spot to stand a moment?</summary>
+    bool SafeStand(float x, float y, float t)
+    {
+        for (float d = 0; d <= 0.6f; d += 0.3f)
+            if (Hit(x + d, y, t + d / 6f)) return false;
+        return true;
+    }
+
+    public static readonly string? TracePath = Environment.GetEnvironmentVariable("BOT_TRACE");
+
+    void Decide()
+    {
+        TrackThreats();
+        var p = player.Transform.Position2;
+        var v = move.rb.Velocity;
+        if (TracePath is not null) File.AppendAllText(TracePath, $"{Seconds:0.00} p={Fmt(p)} v={Fmt(v)} g={move.isGrounded} j={move.numberOfJumps} sj={secondJumpAt:0.00}\n");
+        float speed = move.speed;
+        holdLeft = false;
+
+        if (!move.isGrounded || v.Y > 0.5f)
+        {
+            airTime += Dt;
+            if (secondJumpAt >= 0f && airTime >= secondJumpAt && move.numberOfJumps == 1) { manager.TheJump(); secondJumpAt = -1f; }
+            // a fall with nothing below: the second jump saves it
+            if (v.Y < -2f && move.numberOfJumps <= 1 && secondJumpAt < 0f && !GroundBelow(p, 6f))
+                manager.TheJump();
+            return;
+        }
+        airTime = 0f;
+        secondJumpAt = -1f;
+
+        if (backOff > 0f) { backOff -= Dt; holdRight = false; holdLeft = true; return; }
+
+        // walking on is fine when the next second of walking stays on safe ground
+        var walkOn = WalkSafe(p, speed, 0.7f);
+        if (walkOn) { holdRight = true; waited = 0f; return; }
+
+        // pick the jump that lands furthest ahead, safely
+        FindPlatforms(p);
+        float bestX = p.X + 0.5f, bestSecond = -2f, bestWalk = 0f;
+        foreach (var walk in new[] { 0f, 0.1f, 0.2f })
+            foreach (var second in new[] { -1f, 0.15f, 0.25f, 0.35f, 0.45f, 0.55f, 0.7f })
+            {
+                var land = Fly(p, speed, second, walk);
+                if (land is not { } l) continue;
+                float ly = LandY(l.x, p.Y);
+                if (!SafeStand(l.x, ly, l.t)) continue;
+                // single jumps first, then the shortest flight that moves on
+                float score = l.x - (second >= 0 ? 0.5f : 0f);
+                if (l.x > p.X + 1.0f && score > bestX) { bestX = score; bestSecond = second; bestWalk = walk; }
+            }
+        if (bestSecond > -2f && bestWalk == 0f)
+        {
+            holdRight = true;
+            manager.TheJump();
+            secondJumpAt = bestSecond;
+            waited = 0f;
+            return;
+        }
+        if (bestSecond > -2f) { holdRight = true; return; }
+
+        // nothing works now: wait here (a platform or an enemy moves), back off when a threat closes in
+        holdRight = false;
+        waited += Dt;
+        if (Threatened(p)) { backOff = 0.3f; holdLeft = true; }
+        if (waited > 8f)
+        {
+            holdRight = true; manager.TheJump(); secondJumpAt = 0.4f; waited = 0f;
+        }
+    }
+
+    float LandY(float x, float fromY)
+    {
+        for (float y = fromY + 7f; y > fromY - 12f; y -= 0.1f)
+            if (Solid(x, y - HalfH)) return y + 0.05f;
+        return fromY;
+    }
+
+    bool GroundBelow(Vector2 p, float depth)
+    {
+        for (float d = 0.5f; d < depth; d += 0.4f)
+            if (Solid(p.X, p.Y - d) || Solid(p.X + 0.6f, p.Y - d)) return true;
+        return false;
+    }
+
+    bool WalkSafe(Vector2 p, float speed, float seconds)
+    {
+        float x = p.X, y = p.Y;
+        for (float t = Dt; t <= seconds; t += Dt)
+        {
+            x += speed * Dt;
+            if (Solid(x + HalfW, y) || Solid(x + HalfW, y + 0.3f)) return false;  // a wall: jump it
+            // follow the ground down small steps
+            if (!Solid(x, y - HalfH - 0.1f) && !Solid(x - 0.35f, y - HalfH - 0.1f))
+            {
+                float drop = 0f;
+                while (drop < 1.5f && !Solid(x, y - HalfH - drop - 0.1f)) drop += 0.1f;
+                if (drop >= 1.5f) return false;
+                y -= drop;
+            }
+            if (Hit(x, y, t)) return false;
+        }
+        return true;
+    }
+
+    bool Threatened(Vector2 p)
+    {
+        for (float t = 0; t < 0.6f; t += 0.1f)
+            if (Hit(p.X, p.Y, t) || Hit(p.X + 0.5f, p.Y, t)) return true;
+        return false;
+    }
+}
