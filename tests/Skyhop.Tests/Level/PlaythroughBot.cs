@@ -27,7 +27,7 @@ public sealed class PlaythroughBot
     PlayerMovement move = null!;
     GameObject player = null!;
     bool holdRight, holdLeft;
-    float secondJumpAt = -1f, airTime, waited, backOff;
+    float secondJumpAt = -1f, airTime, waited, backOff, bestSeenX = float.MinValue, stallSince;
 
     public string Outcome { get; private set; } = "";
     public Vector2 LastPosition { get; private set; }
@@ -230,6 +230,15 @@ public sealed class PlaythroughBot
         airTime = 0f;
         secondJumpAt = -1f;
 
+        // no headway for long: try a full jump forward rather than stand for ever
+        if (p.X > bestSeenX + 0.5f) { bestSeenX = p.X; stallSince = Seconds; }
+        if (Seconds - stallSince > 8f)
+        {
+            stallSince = Seconds;
+            holdRight = true; manager.TheJump(); secondJumpAt = 0.4f;
+            return;
+        }
+
         if (backOff > 0f) { backOff -= Dt; holdRight = false; holdLeft = true; return; }
 
         // walking on is fine when the next second of walking stays on safe ground
@@ -239,7 +248,8 @@ public sealed class PlaythroughBot
         // pick the jump that lands furthest ahead, safely
         FindPlatforms(p);
         float bestX = p.X + 0.5f, bestSecond = -2f, bestWalk = 0f;
-        foreach (var walk in new[] { 0f, 0.1f, 0.2f })
+        bool blocked = MathF.Abs(v.X) < 1f;
+        foreach (var walk in blocked ? new[] { 0f } : new[] { 0f, 0.1f, 0.2f })
             foreach (var second in new[] { -1f, 0.15f, 0.25f, 0.35f, 0.45f, 0.55f, 0.7f })
             {
                 var land = Fly(p, speed, second, walk);

@@ -10,13 +10,20 @@ public sealed class PlaythroughTests
 {
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
+    [InlineData(14)]
+    [InlineData(22)]
+    [InlineData(25)]
+    [InlineData(30)]
+    [InlineData(33)]
     public void A_level_can_be_played_to_its_finish(int n) => PlayThrough(n);
 
     public static TheoryData<int> All() { var d = new TheoryData<int>(); for (int n = 1; n <= SkyhopGame.LevelCount; n++) d.Add(n); return d; }
