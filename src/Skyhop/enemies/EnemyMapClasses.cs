@@ -92,51 +92,33 @@ internal sealed class PatrollerClass : IMapClass
         if (posA.Transform.Position.X > posB.Transform.Position.X)
             throw c.Error("posA", "must lie left of posB (posA is the left limit)");
         float speed = EnemyMap.NotNegative(c, "speed", 0.8f);
-        Component mover;
-        switch (c.Class)
+        Component mover = c.Class switch
         {
-            case "Hordy":
-                mover = new Hordy { posA = posA, posB = posB, speed = speed };
-                break;
-            case "Dino":
-                mover = new Dino { posA = posA, posB = posB, speed = speed };
-                break;
-            case "Stafy":
-            {
-                var s = new Stafy { posA = posA, posB = posB, speed = speed };
-                s.verticalSpeed = EnemyMap.NotNegative(c, "verticalSpeed", s.verticalSpeed);
-                s.verticalRange = EnemyMap.NotNegative(c, "verticalRange", s.verticalRange);
-                mover = s;
-                break;
-            }
-            case "Robot":
-            {
-                var r = new Robot { posA = posA, posB = posB, speed = speed };
-                r.verticalSpeed = EnemyMap.NotNegative(c, "verticalSpeed", r.verticalSpeed);
-                r.verticalRange = EnemyMap.NotNegative(c, "verticalRange", r.verticalRange);
-                mover = r;
-                break;
-            }
-            case "Torky":
-            {
-                var t = new Torky { posA = posA, posB = posB, speed = speed };
-                t.halfSecondSpeed = EnemyMap.NotNegative(c, "halfSecondSpeed", t.halfSecondSpeed);
-                t.halfSecondDelay = EnemyMap.NotNegative(c, "halfSecondDelay", t.halfSecondDelay);
-                mover = t;
-                break;
-            }
-            default:
-            {
-                var z = new Zombies { posA = posA, posB = posB, speed = speed };
-                z.halfSecondSpeed = EnemyMap.NotNegative(c, "halfSecondSpeed", z.halfSecondSpeed);
-                z.halfSecondDelay = EnemyMap.NotNegative(c, "halfSecondDelay", z.halfSecondDelay);
-                mover = z;
-                break;
-            }
-        }
+            "Hordy" => new Hordy { posA = posA, posB = posB, speed = speed },
+            "Dino" => new Dino { posA = posA, posB = posB, speed = speed },
+            "Stafy" => Bobbing(c, new Stafy { posA = posA, posB = posB, speed = speed }),
+            "Robot" => Bobbing(c, new Robot { posA = posA, posB = posB, speed = speed }),
+            "Torky" => Dashing(c, new Torky { posA = posA, posB = posB, speed = speed }),
+            _ => Dashing(c, new Zombies { posA = posA, posB = posB, speed = speed }),
+        };
         var o = c.Object;
         EnemyBodies.Mover(o, c.Class, EnemyMap.Size(c), tag);
         o.AddComponent(mover);
+    }
+
+    // the kind's own numbers are the defaults a map may replace
+    private static BobbingPatroller Bobbing(MapObjectContext c, BobbingPatroller p)
+    {
+        p.verticalSpeed = EnemyMap.NotNegative(c, "verticalSpeed", p.verticalSpeed);
+        p.verticalRange = EnemyMap.NotNegative(c, "verticalRange", p.verticalRange);
+        return p;
+    }
+
+    private static DashingPatroller Dashing(MapObjectContext c, DashingPatroller p)
+    {
+        p.halfSecondSpeed = EnemyMap.NotNegative(c, "halfSecondSpeed", p.halfSecondSpeed);
+        p.halfSecondDelay = EnemyMap.NotNegative(c, "halfSecondDelay", p.halfSecondDelay);
+        return p;
     }
 }
 
