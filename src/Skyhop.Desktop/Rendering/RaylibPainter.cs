@@ -197,12 +197,7 @@ internal sealed class RaylibPainter : IPainter
         Raylib.DrawRectangleRec(r, c);
         if (Recording is null) return;
         if (IsAxisAligned()) Recording.Add(Primitive.Rect(ScreenRect(r), c));
-        else
-        {
-            var (a, b, cc, d) = Corners(r);
-            Recording.Add(Primitive.Tri(a, b, cc, c));
-            Recording.Add(Primitive.Tri(a, cc, d, c));
-        }
+        else RecordTurned(r, c);
     }
 
     private void RoundedPrim(Rectangle r, float roundness, int segments, Color c)
@@ -211,12 +206,15 @@ internal sealed class RaylibPainter : IPainter
         Raylib.DrawRectangleRounded(r, roundness, segments, c);
         if (Recording is null) return;
         if (IsAxisAligned()) Recording.Add(Primitive.Rounded(ScreenRect(r), roundness, segments, c));
-        else
-        {
-            var (a, b, cc, d) = Corners(r);
-            Recording.Add(Primitive.Tri(a, b, cc, c));
-            Recording.Add(Primitive.Tri(a, cc, d, c));
-        }
+        else RecordTurned(r, c);
+    }
+
+    // a turned box is recorded as its two triangles
+    private void RecordTurned(Rectangle r, Color c)
+    {
+        var (a, b, cc, d) = Corners(r);
+        Recording!.Add(Primitive.Tri(a, b, cc, c));
+        Recording.Add(Primitive.Tri(a, cc, d, c));
     }
 
     private void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
