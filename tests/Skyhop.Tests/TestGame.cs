@@ -80,8 +80,11 @@ public sealed class TestGame : IDisposable
 
     public T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
 
-    /// <summary>Taps a control as a finger would: nothing happens when it is inactive or not interactable.</summary>
-    public bool Press(string path) => Engine.Ui.Press(Get<Button>(path));
+    /// <summary>
+    /// Taps a control through the input funnel, as a finger would: nothing happens (and it says false) when
+    /// the control is inactive, not interactable, under an open panel or covered.
+    /// </summary>
+    public bool Tap(string path) => Engine.Ui.Press(Get<Button>(path));
 
     public void Dispose()
     {

@@ -154,6 +154,7 @@ public sealed partial class Engine
         }
         ObjectDestroyed?.Invoke(obj);
         obj.Parent?.RemoveChild(obj);
+        UiChanges.Touch();
         _dirtyLists = true;
     }
 
@@ -258,7 +259,7 @@ public sealed partial class Engine
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks
-        Ui.DeliverInput();
+        Ui.DeliverQueued();
         DeliverCallbacks();
 
         // 2. starts
