@@ -90,7 +90,7 @@ public sealed class LevelHud
         middle.GetComponent<ColumnLayout>()!.Justify = UiAlign.Start;
         var clock = Ui.Row(middle, "Countdown", new Vector2(Theme.ClockIcon + Theme.Gap + Theme.Countdown.X, Theme.Countdown.Y));
         Ui.Picture(clock, "Clock", GameArt.ClockIcon, Theme.ClockIcon);
-        h.coolDownText = Ui.Text(clock, "coolDownText", "", Theme.TextClock, Theme.Countdown);
+        h.coolDownText = Ui.Text(clock, "coolDownText", "", Theme.TextClock, Theme.Countdown, TextAlign.Left);
         h.coolDownSlider = Ui.Box(middle, "coolDownSlider", Theme.CountdownBar)
             .AddComponent(new Slider { Interactable = false, FillColor = Theme.CountdownFill });
         h.levelProgressSlider = Ui.Box(middle, "levelProgressSlider", Theme.ProgressBar);

@@ -32,7 +32,8 @@ public static class Theme
     /// <summary>Inside a panel's window, around its content.</summary>
     public const float PanelPadding = 40f;
 
-    /// <summary>From a window's top to the middle of its title.</summary>
+    /// <summary>From a window's top to its title's box, and the box's height: the title sits in the window's header band.</summary>
+    public const float TitleTop = 45f;
     public const float TitleHeight = 130f;
 
     // ---- control sizes ----
@@ -52,7 +53,7 @@ public static class Theme
 
     /// <summary>From the screen's right edge to the coin and diamond counters.</summary>
     public const float CountersRight = 300f;
-    public static readonly Vector2 Countdown = new(200, 90);
+    public static readonly Vector2 Countdown = new(140, 90);
     public static readonly Vector2 CountdownBar = new(520, 26);
     public static readonly Vector2 ProgressBar = new(520, 20);
     public const float ProgressFlag = 40f;

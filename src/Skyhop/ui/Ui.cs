@@ -150,8 +150,8 @@ public static class Ui
         var modal = root.AddComponent<ModalPanel>();
         var window = Box(root, "Window", size, GameArt.Panel);
         var heading = Text(window, "Title", title, Theme.TextTitle, new Vector2(size.X - 2 * Theme.PanelPadding, Theme.TitleHeight))
-            .At(Place.Top(Theme.PanelPadding / 2f));
-        var body = Column(window, "Body", size - new Vector2(2 * Theme.PanelPadding, Theme.TitleHeight + 1.5f * Theme.PanelPadding))
+            .At(Place.Top(Theme.TitleTop));
+        var body = Column(window, "Body", size - new Vector2(2 * Theme.PanelPadding, Theme.TitleTop + Theme.TitleHeight + Theme.PanelPadding))
             .At(Place.Bottom(Theme.PanelPadding));
         body.GetComponent<ColumnLayout>()!.Justify = UiAlign.Center;
         Button? close = null;
