@@ -2,19 +2,13 @@ using Skyhop.Platform;
 
 namespace Skyhop;
 
-/// <summary>The daily reward panel as the menu's video controller sees it: told when its video has paid.</summary>
-public interface IDailyRewardsPanel
-{
-    void claimButtonAdsShow();
-}
-
 /// <summary>
 /// The menu's rewarded-video controller. It holds at most one loaded video and spends it on the free gift
 /// (at most once every 600 s), the extra life (at most once every 900 s, timed by <see cref="ExtraGame"/>)
 /// or the daily reward. Every frame it drives both offers on screen: buttons, "FREE" or countdown labels,
 /// loading indicators, attention marks, and the flags the menu icons and the daily reward read.
 /// </summary>
-public sealed class AdsExtraLife : Component
+public sealed class AdsExtraLife : Component, IDailyVideo
 {
     /// <summary>Seconds between two free gifts.</summary>
     public const float GiftSeconds = 600f;
@@ -51,9 +45,11 @@ public sealed class AdsExtraLife : Component
     /// <summary>A video was ready in the last frame the free-gift offer was open; kept while the gift counts down.</summary>
     public bool freeClaim;
 
+    bool IDailyVideo.freeClaim => freeClaim;
+
     public AbilityManager abilityManager = null!;
     public ExtraGame extraGame = null!;
-    public IDailyRewardsPanel? dailyRewards;
+    public DailyRewards? dailyRewards;
     public AudioManager? audioManager;
 
     private RewardedVideo _video = null!;
@@ -72,7 +68,7 @@ public sealed class AdsExtraLife : Component
         _onLife = LifeEarned;
         _onDaily = () => dailyRewards?.claimButtonAdsShow();
         extraGame = Timer!;
-        dailyRewards = Engine.FindWithTag("DailyRewards")?.GetComponent<IDailyRewardsPanel>();
+        dailyRewards = Engine.FindWithTag("DailyRewards")?.GetComponent<DailyRewards>();
         attentionMenu.Enabled = false;
         audioManager = Engine.FindWithTag("Audio")?.GetComponent<AudioManager>();
         toolTipGift.SetActive(false);

@@ -201,30 +201,44 @@ public sealed class AdsExtraLifeTests
         AssertLifeOpen(rig, ready: true);
     }
 
-    private sealed class Daily : Component, IDailyRewardsPanel
-    {
-        public int Paid;
-        public void claimButtonAdsShow() => Paid++;
-    }
-
     [Fact]
     public void The_daily_reward_video_pays_the_daily_panel_and_leaves_both_offers_alone()
     {
         using var game = new TestGame();
-        Daily daily = null!;
+        DailyRewards daily = null!;
         var rig = new MenuRig(game, (_, _) =>
         {
-            var o = game.Engine.CreateObject("DailyRewards");
+            var o = game.Engine.CreateObject("dailyReward");
             o.Tag = "DailyRewards";
-            daily = o.AddComponent<Daily>();
+            GameObject Part(string name) => o.CreateChild(name);
+            daily = o.AddComponent(new DailyRewards
+            {
+                rewardsCoin = 30,
+                allCoinsText = Part("dailyCoins").AddComponent<Label>(),
+                allDiamondsText = Part("dailyDiamonds").AddComponent<Label>(),
+                checkedIcon = Part("checkedIcon"),
+                videoIcon = Part("videoIcon"),
+                freeText = Part("freeText"),
+                attention = Part("dailyAttention"),
+                loadingImage = Part("loadingImage"),
+                nextRewardText = Part("nextRewardText").AddComponent<Label>(),
+                claimButton = Part("claimButton").AddComponent<Button>(),
+                rewardsPanel = Part("dailyBundlePanel"),
+            });
+            daily.claimButton.Click += daily.OnClaimButtonClicked;
         }).Loaded();
-        Assert.True(rig.Ads.DailyRewards());
+        Assert.Same(daily, rig.Ads.dailyRewards);
+        Assert.True(game.Get<Button>("claimButton").Interactable);
+
+        Assert.True(game.Press("claimButton"));
+        Assert.True(AudioManager.instance!.musicADS);
         rig.Videos.EndShowing(HouseVideoOutcome.Complete);
         game.Frames(1);
-        Assert.Equal(1, daily.Paid);
+        Assert.Equal(30, game.Prefs.GetInt("AllCoins", 0));
+        Assert.False(AudioManager.instance!.musicADS);
         Assert.False(game.Prefs.HasKey("LastAdTime"));
         Assert.False(rig.Ads.claimPanel);
-        // none ready: nothing happens, and the caller hears so
+        // the video is spent and the next still loading: nothing happens, and the caller hears so
         Assert.False(rig.Ads.DailyRewards());
     }
 
