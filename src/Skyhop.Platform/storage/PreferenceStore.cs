@@ -43,8 +43,13 @@ public sealed partial class PreferenceStore
     /// <summary>Opens the store file in this folder; a missing file is a fresh store, a damaged one is set aside.</summary>
     public static PreferenceStore Open(string folder, ILogger log)
     {
-        Directory.CreateDirectory(folder);
         var store = new PreferenceStore(System.IO.Path.Combine(folder, FileName), log);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run");
+            return store;
+        }
         store.Load();
         return store;
     }

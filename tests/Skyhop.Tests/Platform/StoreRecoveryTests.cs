@@ -235,4 +235,16 @@ public sealed class StoreRecoveryTests
         store.Save();
         Assert.Equal(1, store.SaveCount);
     }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_made_gives_a_store_in_memory_that_says_why()
+    {
+        var (store, log) = Open("/dev/null/Skyhop");
+        Assert.False(store.CanPersist);
+        Assert.Contains("/dev/null/Skyhop", store.Problem);
+        Assert.Single(log.Lines);
+        store.SetInt("AllCoins", 3);
+        store.Save();
+        Assert.Equal(3, store.GetInt("AllCoins"));
+    }
 }
