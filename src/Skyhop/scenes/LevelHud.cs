@@ -77,10 +77,10 @@ public sealed class LevelHud
     // diamonds and pause right
     private static void TopBar(LevelHud h, GameObject canvas)
     {
-        var hearts = Ui.Row(canvas, "Hearts", new Vector2(4 * Theme.Heart + 3 * Theme.HeartGap, Theme.Heart), Theme.HeartGap)
-            .At(Place.TopLeft(Theme.ScreenMargin, Theme.ScreenMargin));
-        hearts.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
-        for (int i = 0; i < h.Hearts.Length; i++) h.Hearts[i] = Ui.Picture(hearts, $"Heart{i + 1}", GameArt.FullHeart, Theme.Heart);
+        // the hearts keep their spots: one emptied or hidden moves no other
+        for (int i = 0; i < h.Hearts.Length; i++)
+            h.Hearts[i] = Ui.Picture(canvas, $"Heart{i + 1}", GameArt.FullHeart, Theme.Heart)
+                .At(Place.TopLeft(Theme.ScreenMargin + i * (Theme.Heart + Theme.HeartGap), Theme.ScreenMargin));
         h.extraLifePanel = Ui.Box(canvas, "extraLifePanel", new Vector2(Theme.Heart + 10), GameArt.Panel)
             .At(Place.TopLeft(Theme.ScreenMargin, Theme.ScreenMargin + Theme.Heart + Theme.HeartGap));
         h.extraLifeImage = Ui.Picture(h.extraLifePanel, "extraLifeImage", GameArt.ExtraLifeRing, Theme.Heart, FillMethod.Radial);
@@ -112,32 +112,34 @@ public sealed class LevelHud
         return Ui.Text(row, textName, "0", Theme.TextBody, Theme.Counter, TextAlign.Left);
     }
 
-    // the direction pad left; jump and, over one another, the abilities right
+    // the direction pad left; jump and, over one another, the abilities right. Each control keeps its spot
+    // while others come and go, so a thumb finds it where it was
     private static void Controls(LevelHud h, GameObject canvas)
     {
-        var pad = Ui.Row(canvas, "DirectionPad", new Vector2(2 * Theme.DirectionButton + Theme.PadGap, Theme.DirectionButton), Theme.PadGap)
+        h.LeftButton = Ui.SquareButton(canvas, "LeftButton", GameArt.LeftArrow, Theme.DirectionButton)
             .At(Place.BottomLeft(Theme.ScreenMargin, Theme.ScreenMargin));
-        h.LeftButton = Ui.SquareButton(pad, "LeftButton", GameArt.LeftArrow, Theme.DirectionButton);
-        h.RightButton = Ui.SquareButton(pad, "RightButton", GameArt.RightArrow, Theme.DirectionButton);
+        h.RightButton = Ui.SquareButton(canvas, "RightButton", GameArt.RightArrow, Theme.DirectionButton)
+            .At(Place.BottomLeft(Theme.ScreenMargin + Theme.DirectionButton + Theme.PadGap, Theme.ScreenMargin));
         h.LeftButton.SlideGroup = h.RightButton.SlideGroup = true;
         h.JumpButton = Ui.SquareButton(canvas, "JumpButton", GameArt.JumpIcon, Theme.JumpButton).At(Place.BottomRight(Theme.ScreenMargin, Theme.ScreenMargin));
 
-        float height = Theme.AbilityRing + 2 * Theme.AbilityButton + 2 * Theme.AbilityGap;
-        var abilities = Ui.Column(canvas, "Abilities", new Vector2(Theme.AbilityButton, height), Theme.AbilityGap)
-            .At(Place.BottomRight(Theme.ScreenMargin + Theme.JumpButton + Theme.PadGap, Theme.ScreenMargin));
-        // the ring shows only while a shield is up: the buttons under it stay where they are
-        abilities.GetComponent<ColumnLayout>()!.Justify = UiAlign.End;
-        h.shieldCircle = Ui.Box(abilities, "shieldCircle", new Vector2(Theme.AbilityRing));
-        h.shieldCircleImage = Ui.Picture(h.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
-        (h.shieldButton, h.useShieldButton, h.useShieldButtonImage, h.shieldAbilityImage, h.ownShieldText) =
-            Ability(abilities, "shieldButton", "useShieldButton", "shieldAbilityImage", "ownShieldText", GameArt.ButtonBlue, GameArt.ShieldIcon);
+        float right = Theme.ScreenMargin + Theme.JumpButton + Theme.PadGap;
+        float shieldUp = Theme.ScreenMargin + Theme.AbilityButton + Theme.AbilityGap;
         (h.weaponButton, h.useWeaponButton, h.useWeaponButtonImage, h.weaponAbilityImage, h.ownWeaponText) =
-            Ability(abilities, "weaponButton", "useWeaponButton", "weaponAbilityImage", "ownWeaponText", GameArt.ButtonOrange, GameArt.FireIcon);
+            Ability(canvas, "weaponButton", "useWeaponButton", "weaponAbilityImage", "ownWeaponText", GameArt.ButtonOrange, GameArt.FireIcon);
+        h.weaponButton.At(Place.BottomRight(right, Theme.ScreenMargin));
+        (h.shieldButton, h.useShieldButton, h.useShieldButtonImage, h.shieldAbilityImage, h.ownShieldText) =
+            Ability(canvas, "shieldButton", "useShieldButton", "shieldAbilityImage", "ownShieldText", GameArt.ButtonBlue, GameArt.ShieldIcon);
+        h.shieldButton.At(Place.BottomRight(right, shieldUp));
+        // the ring of a raised shield, over its button
+        h.shieldCircle = Ui.Box(canvas, "shieldCircle", new Vector2(Theme.AbilityRing))
+            .At(Place.BottomRight(right + (Theme.AbilityButton - Theme.AbilityRing) / 2f, shieldUp + Theme.AbilityButton + Theme.AbilityGap));
+        h.shieldCircleImage = Ui.Picture(h.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
     }
 
-    private static (GameObject, Button, Button, Image, Label) Ability(GameObject column, string name, string useName, string maskName, string countName, IArt back, IArt icon)
+    private static (GameObject, Button, Button, Image, Label) Ability(GameObject canvas, string name, string useName, string maskName, string countName, IArt back, IArt icon)
     {
-        var o = Ui.Box(column, name, new Vector2(Theme.AbilityButton), back);
+        var o = Ui.Box(canvas, name, new Vector2(Theme.AbilityButton), back);
         var iconButton = Ui.SquareButton(o, useName + "Image", icon, Theme.AbilityIcon);
         // the whole control is one tap target on top of its picture, so switching the main button off
         // (as the finish line does) leaves nothing of the control pressable
