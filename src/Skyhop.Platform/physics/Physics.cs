@@ -67,6 +67,21 @@ public sealed class PhysicsWorld
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Bodies taking part in the simulation now.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _links.Count; i++)
+                if (_links[i].Body.Enabled) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Stopwatch ticks spent inside the physics engine's own step so far: our layer's cost is the rest.</summary>
+    public long EngineStepTicks { get; private set; }
+
     /// <summary>Switches collisions between two layers off (ignore = true) or on, at once, for contacts already touching too.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -156,7 +171,9 @@ public sealed class PhysicsWorld
                 link.Body.ApplyForce(gravity * (link.Body.Mass * rb.GravityScale));
         }
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
+        EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         StepCount++;
 
         for (int i = 0; i < _withBody.Count; i++)
