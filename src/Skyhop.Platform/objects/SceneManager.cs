@@ -79,6 +79,7 @@ public sealed class SceneManager
         _engine.Ui.SceneCleared();
         Active = next;
         using (_engine.Build()) next.Build(_engine, next);
+        _engine.Physics.WarmContacts();
         SceneLoaded?.Invoke(next);
     }
 }
