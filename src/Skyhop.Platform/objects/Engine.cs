@@ -161,6 +161,7 @@ public sealed partial class Engine
         }
         ObjectDestroyed?.Invoke(obj);
         obj.Parent?.RemoveChild(obj);
+        UiChanges.Touch();
         _dirtyLists = true;
     }
 
@@ -268,7 +269,7 @@ public sealed partial class Engine
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks
-        Ui.DeliverInput();
+        Ui.DeliverQueued();
         DeliverCallbacks();
 
         // 2. starts

@@ -78,6 +78,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool was = _activeInHierarchy;
         _activeSelf = value;
+        UiChanges.Touch();
         Refresh(was);
     }
 
@@ -88,6 +89,7 @@ public sealed class GameObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        UiChanges.Touch();
         if (keepWorldPosition) Transform.Position = world;
         Refresh(was);
     }
@@ -98,6 +100,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        UiChanges.Touch();
         Engine.Register(component);
         return component;
     }
@@ -142,7 +145,15 @@ public sealed class GameObject
         return child;
     }
 
-    internal void RemoveChild(GameObject child) => _children.Remove(child);
+    internal void RemoveChild(GameObject child)
+    {
+        _children.Remove(child);
+        UiChanges.Touch();
+    }
+
+    // stamped by the last walk of the user interface: which walk saw it, and where it came in the draw order
+    internal int UiWalk;
+    internal int UiOrder;
 
     public override string ToString() => Path;
 }
