@@ -21,7 +21,7 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<StaticFields> Statics = new(() =>
         StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
 
-    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null)
+    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null, bool silent = false)
     {
         Statics.Value.Restore();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
@@ -39,7 +39,8 @@ public sealed class TestGame : IDisposable
             Time = Clock,
             Logging = LoggerFactory.Create(b => b.AddProvider(LogLines).SetMinimumLevel(LogLevel.Information)),
             Device = Device,
-            Audio = Audio,
+            // silent: no sound is recorded, for tests that count what the game itself allocates
+            Audio = silent ? new NullAudioOutput() : Audio,
             Settings = gameSettings,
             Ads = Hooks.Ads,
             RandomSeed = 7,

@@ -78,6 +78,7 @@ public sealed class SceneManager
         _engine.ClearScene();
         Active = next;
         using (_engine.Build()) next.Build(_engine, next);
+        _engine.Physics.WarmContacts();
         SceneLoaded?.Invoke(next);
     }
 }
