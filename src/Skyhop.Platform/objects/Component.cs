@@ -31,6 +31,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            UiChanges.Touch();
             if (GameObject is { ActiveInHierarchy: true, IsDestroyed: false } && Created)
             {
                 if (value) Engine.CallEnable(this); else Engine.CallDisable(this);

@@ -159,6 +159,7 @@ public sealed partial class Engine
         }
         ObjectDestroyed?.Invoke(obj);
         obj.Parent?.RemoveChild(obj);
+        UiChanges.Touch();
         _dirtyLists = true;
     }
 
@@ -266,7 +267,7 @@ public sealed partial class Engine
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks
-        Ui.DeliverInput();
+        Ui.DeliverQueued();
         DeliverCallbacks();
 
         // 2. starts

@@ -62,6 +62,9 @@ public sealed class RewardsRig
             button.Click += () => Weekly.OnClaimButtonClicked(index);
             button.Click += () => pay.PaySlotReward(index);
         }
+        // over the menu rig's widgets, so nothing of theirs covers these buttons
+        panel.AddComponent(new Canvas { SortOrder = 1 });
+        TestGame.OnCanvas(panel);
     }
 
     public TestGame Game { get; }
