@@ -129,6 +129,10 @@ public static class GameArt
     public static readonly IArt SwitchOff = new IconArt("switch-off", IconKind.SwitchOff);
     public static readonly IArt Badge = new IconArt("badge", IconKind.Badge);
     public static readonly IArt GiftIcon = new IconArt("icon-gift", IconKind.Gift);
+
+    /// <summary>The home screen's offer icons; they move while their animator plays the open state.</summary>
+    public static readonly IArt GiftOffer = new OfferIconArt("offer-gift", GiftIcon, Skyhop.GiftIcon.Animated, OfferMotion.Bounce, Palette.Gold);
+    public static readonly IArt HeartOffer = new OfferIconArt("offer-heart", FullHeart, Skyhop.HeartIconMenu.Animated, OfferMotion.Beat, Palette.Heart);
     public static readonly IArt SettingsIcon = new IconArt("icon-settings", IconKind.Settings);
     public static readonly IArt CloseIcon = new IconArt("icon-close", IconKind.Close);
     public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);
