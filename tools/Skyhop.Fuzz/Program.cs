@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using Skyhop.Fuzz;
 
-// fuzz TARGET [--seconds N] [--seed S] [--findings DIR]: mutants of the target's seed files until the time is up.
+// Skyhop.Fuzz saver DIR: the child of tools/killtest.py.
+// Skyhop.Fuzz TARGET [--seconds N] [--seed S] [--findings DIR]: mutants of the target's seed files until the time is up.
 // An input that crashes the loader is written to DIR; one that runs over 2 seconds is written there and the run
 // ends with code 3 (tools/fuzz.sh starts the next run with the next seed).
+if (args is ["saver", var saveDir]) return Saver.Run(saveDir);
 if (args.Length == 0 || !Targets.Names.Contains(args[0]))
 {
     Console.Error.WriteLine($"usage: Skyhop.Fuzz {string.Join("|", Targets.Names)} [--seconds N] [--seed S] [--findings DIR]");

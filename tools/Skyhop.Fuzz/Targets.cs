@@ -22,10 +22,11 @@ public sealed class FuzzFinding(string message, Exception? inner = null) : Excep
 
 public static class Targets
 {
-    public static IFuzzTarget ByName(string name) => name switch
+    /// <summary>The target of this name; <paramref name="resetStatics"/> puts the game's class-level fields back before each map (default: as they were at the first map).</summary>
+    public static IFuzzTarget ByName(string name, Action? resetStatics = null) => name switch
     {
         "store" => new StoreTarget(),
-        "map" => new MapTarget(),
+        "map" => new MapTarget(resetStatics),
         "settings" => new SettingsTarget(),
         _ => throw new ArgumentException($"no fuzz target '{name}' (store, map, settings)"),
     };
@@ -89,9 +90,11 @@ public sealed class MapTarget : IFuzzTarget
 {
     private static readonly Lazy<StaticFields> Statics = new(() => StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
     private readonly byte[] _tileset;
+    private readonly Action _resetStatics;
 
-    public MapTarget()
+    public MapTarget(Action? resetStatics = null)
     {
+        _resetStatics = resetStatics ?? (() => Statics.Value.Restore());
         string folder = Path.Combine(AppContext.BaseDirectory, "levels");
         _tileset = File.ReadAllBytes(Path.Combine(folder, "ground.tsj"));
         var seeds = new List<byte[]>();
@@ -117,7 +120,7 @@ public sealed class MapTarget : IFuzzTarget
                 throw new FuzzFinding($"a refusal that does not name the file and the field: {e.Message}");
             return false;
         }
-        Statics.Value.Restore();
+        _resetStatics();
         var clock = new ManualTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         var log = new LastError();
         var engine = GameHost.Create(new GameOptions { Time = clock, Logging = new Microsoft.Extensions.Logging.LoggerFactory([log]), RandomSeed = 1 });

@@ -12,8 +12,8 @@ public sealed class FuzzTests
     [InlineData("settings", 1500)]
     public void A_short_seeded_run_of_mutants_finds_no_crash_and_no_refusal_without_the_file_and_field(string target, int inputs)
     {
-        var result = FuzzRun.Run(Targets.ByName(target), seed: 20261223, inputs, TimeSpan.FromMinutes(2));
-        Assert.Empty(result.Findings.Select(f => f.What));
+        var result = FuzzRun.Run(Targets.ByName(target, TestGame.ResetStatics), seed: 20261223, inputs, TimeSpan.FromMinutes(2));
+        Assert.True(result.Findings.Count == 0, $"{result.Findings.Count} findings, the first: {result.Findings.FirstOrDefault().What}");
         Assert.Equal(inputs, result.Inputs);
         Assert.True(result.Loaded > 0 && result.Refused > 0, $"{result.Loaded} loaded, {result.Refused} refused: the mutants reach both ends");
     }
@@ -24,7 +24,7 @@ public sealed class FuzzTests
     [InlineData("settings")]
     public void Every_kept_input_that_once_broke_a_loader_is_refused_cleanly(string target)
     {
-        var t = Targets.ByName(target);
+        var t = Targets.ByName(target, TestGame.ResetStatics);
         var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fuzz", "regressions", target));
         Assert.NotEmpty(files);
         var result = new FuzzResult();
