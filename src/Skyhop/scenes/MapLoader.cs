@@ -148,7 +148,7 @@ public static class MapLoader
             if (ts.TryGetProperty("source", out var src))
             {
                 // an external tileset: only its tile count matters, and it must lie beside the map
-                string source = src.ValueKind == JsonValueKind.String ? src.GetString() ?? "" : throw MapError.At(file, null, field, "the tileset source must be text");
+                string source = src.ValueKind == JsonValueKind.String ? Text(src, file, null, field) : throw MapError.At(file, null, field, "the tileset source must be text");
                 count = ExternalTileCount(source, file, folder, field);
             }
             else if (ts.TryGetProperty("tilecount", out var tc) && Whole(tc, out count) && count >= 0) { }
@@ -213,8 +213,8 @@ public static class MapLoader
     {
         string file = map.File, field = $"layer \"{name}\"";
         if (layer.TryGetProperty("chunks", out _)) throw MapError.At(file, null, field, "the map must be finite (no chunks)");
-        if (layer.TryGetProperty("encoding", out var enc) && (enc.ValueKind != JsonValueKind.String || enc.GetString() != "csv"))
-            throw MapError.At(file, null, field, $"tile data must be CSV, not {enc.GetRawText()}");
+        if (layer.TryGetProperty("encoding", out var enc) && (enc.ValueKind != JsonValueKind.String || !enc.ValueEquals("csv")))
+            throw MapError.At(file, null, field, "tile data must be CSV (no encoding, or \"csv\")");
         if (!layer.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
             throw MapError.At(file, null, field, "tile data must be CSV");
         int lw = layer.TryGetProperty("width", out var w) && Whole32(w, out int wi) ? wi : map.Width;

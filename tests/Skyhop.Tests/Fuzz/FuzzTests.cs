@@ -34,7 +34,7 @@ public sealed class FuzzTests
             foreach (var f in files) FuzzRun.One(t, File.ReadAllBytes(f), work, result);
         }
         finally { Directory.Delete(work, true); }
-        Assert.Empty(result.Findings.Select(f => f.What));
+        Assert.True(result.Findings.Count == 0, $"{result.Findings.Count} findings, the first: {result.Findings.FirstOrDefault().What}");
         Assert.Equal(files.Length, result.Refused);
     }
 }
