@@ -8,7 +8,7 @@ up, saving at each step and printing each value once its save has returned: that
 - Kills during saves: the child runs a random 0-60 ms into its saves; the next start must find the last
   confirmed value (or the one after it, saved just before the kill), with every key of one save agreeing.
 - Kills during recovery: before the start the main file is deleted or damaged (cut or bit-flipped), or the
-  backup is deleted; the child is killed 0-4 ms after it starts opening the store. The next start must find
+  backup is deleted; the child is killed 0-80 ms after it starts opening the store (the JIT makes a cold open take tens of ms). The next start must find
   what recovery promises: the backup's value when the main file was lost, the main file's otherwise.
 Prints one JSON line of figures; exit code 1 when any confirmed value was lost.
 """
@@ -66,6 +66,7 @@ def main():
     ap.add_argument("--recoveries", type=int, default=1000)
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--cpu", type=int, default=None)
+    ap.add_argument("--window", type=float, default=0.08, help="seconds after the child starts opening within which it is killed")
     a = ap.parse_args()
     if subprocess.run(["dotnet", "build", os.path.join(root, "tools/Skyhop.Fuzz"), "-c", "Release", "-v", "q", "-nologo"],
                       stdout=subprocess.DEVNULL).returncode != 0:
@@ -74,7 +75,7 @@ def main():
     folder = tempfile.mkdtemp(prefix="skyhop-kill-")
     main_file = os.path.join(folder, "progress.json")
     figures = {"save_kills": 0, "recovery_kills": 0, "lost": 0, "torn": 0, "refused": 0,
-               "recovery_kills_before_open": 0, "scenarios": {"missing main": 0, "damaged main": 0, "missing backup": 0},
+               "recovery_kills_before_open": 0, "recovery_killed_at": {"before any change": 0, "main set aside, not yet put back": 0, "main put back": 0}, "scenarios": {"missing main": 0, "damaged main": 0, "missing backup": 0},
                "highest_value": 0}
     problems = []
 
@@ -122,8 +123,15 @@ def main():
                 else:
                     at = rng.randrange(len(data)); data[at] ^= 1 << rng.randrange(8)
                 open(main_file, "wb").write(bytes(data))
-        opened, saved = kill_after(start(folder, a.cpu), rng.uniform(0.0, 0.004), wait_for_open=False)
+        before = os.path.exists(main_file) and open(main_file, "rb").read()
+        opened, saved = kill_after(start(folder, a.cpu), rng.uniform(0.0, a.window), wait_for_open=False)
         figures["recovery_kills"] += 1
+        # where in the recovery the kill landed, from what it left on disk
+        now = os.path.exists(main_file) and open(main_file, "rb").read()
+        if scenario != "missing backup":
+            stage = ("before any change" if now == before else
+                     "main set aside, not yet put back" if not now else "main put back")
+            figures["recovery_killed_at"][stage] += 1
         if opened is None:
             figures["recovery_kills_before_open"] += 1
         else:
