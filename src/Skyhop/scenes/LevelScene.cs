@@ -73,18 +73,35 @@ public static class LevelScene
         engine.Log.LogError("{Line}", message);
         engine.Scenes.Load(SkyhopGame.SelectLevelsScene, new LevelLoadError(message));
     }
+
+    /// <summary>Shows the message on the next home screen or level list (progress that cannot be saved).</summary>
+    public static void ShowOnNextMenu(Engine engine, string message)
+    {
+        Action<SceneEntry>? show = null;
+        show = s =>
+        {
+            if (s.Name is not (SkyhopGame.SelectLevelsScene or SkyhopGame.MenuScene)) return;
+            engine.Scenes.SceneLoaded -= show;
+            LoadErrorBanner.Show(engine, message);
+        };
+        engine.Scenes.SceneLoaded += show;
+    }
 }
 
-/// <summary>The banner that shows a level's load error on the scene the failed load went back to.</summary>
+/// <summary>The banner that tells the player what went wrong: a level's load error on the scene the failed load went back to.</summary>
 public static class LoadErrorBanner
 {
     /// <summary>Shows the banner when the scene now built was loaded with a <see cref="LevelLoadError"/>.</summary>
     public static void ShowFor(Engine engine)
     {
-        if (engine.Scenes.Argument is not LevelLoadError error) return;
+        if (engine.Scenes.Argument is LevelLoadError error) Show(engine, error.Message);
+    }
+
+    public static void Show(Engine engine, string message)
+    {
         var canvas = Ui.Canvas(engine, "LoadErrorCanvas", CanvasOrder.Messages);
         var box = Ui.Box(canvas, "LoadErrorBox", Theme.ErrorBanner, GameArt.Panel).At(Place.Bottom(Theme.ErrorBannerUp));
-        var label = Ui.Text(box, "LoadError", error.Message, Theme.TextSmall, Theme.ErrorBanner);
+        var label = Ui.Text(box, "LoadError", message, Theme.TextSmall, Theme.ErrorBanner);
         label.Color = Theme.ErrorText;
     }
 }
