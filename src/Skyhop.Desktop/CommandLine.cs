@@ -19,7 +19,7 @@ public sealed record DesktopOptions
     /// <summary>Shows every picture of the game at once (for working on the art).</summary>
     public bool Gallery { get; init; }
 
-    /// <summary>Measures drawing (the level of --level, default 3) against a bare loop, and start-up.</summary>
+    /// <summary>Measures drawing (the level of --level, default the one that draws most) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
 }
 
@@ -41,7 +41,7 @@ public static class CommandLine
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
           --gallery          show every picture of the game (for work on the art)
-          --bench-render     measure drawing a level (--level, default 3) against a bare loop
+          --bench-render     measure drawing a level (--level, default the one with most primitives) against a bare loop
           --help             show this text
         """;
 
