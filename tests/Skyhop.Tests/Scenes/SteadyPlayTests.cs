@@ -1,3 +1,4 @@
+using Skyhop.Platform;
 using Skyhop.Desktop.Rendering;
 
 namespace Skyhop.Tests.Scenes;
@@ -22,10 +23,10 @@ public sealed class SteadyPlayTests
         for (int frame = 0; frame < 10_000; frame++)
         {
             int phase = frame % 160;
-            if (phase == 0) Key("Right", true);
-            if (phase == 80) { Key("Right", false); Key("Left", true); }
-            if (phase == 159) Key("Left", false);
-            if (phase % 50 == 10) { Key("Jump", true); Key("Jump", false); }
+            if (phase == 0) Key(GameAction.Right, true);
+            if (phase == 80) { Key(GameAction.Right, false); Key(GameAction.Left, true); }
+            if (phase == 159) Key(GameAction.Left, false);
+            if (phase % 50 == 10) { Key(GameAction.Jump, true); Key(GameAction.Jump, false); }
             // the countdown must not run out over the long run
             session.coolDown = 90f;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -40,6 +41,6 @@ public sealed class SteadyPlayTests
         Assert.False(PlayerManager.isGameOver);
         Assert.True(total == 0, $"level {level} allocated {total} B over the frames after the first second, {worst} B in the worst one");
 
-        void Key(string action, bool down) => game.Engine.Ui.QueueAction(action, down);
+        void Key(GameAction action, bool down) => game.Engine.Ui.QueueAction(action, down);
     }
 }
