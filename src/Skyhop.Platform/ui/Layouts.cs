@@ -32,8 +32,9 @@ public abstract class UiLayout : Component
         var size = new Vector2(own.Z, own.W);
         if (_arrangedAt == UiChanges.Version && _arrangedFor == size) return;
         _placed.Clear();
-        foreach (var child in GameObject.Children)
-            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UiRect>() is { IgnoreLayout: false } r) _placed.Add(r);
+        var children = GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is var child && child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UiRect>() is { IgnoreLayout: false } r) _placed.Add(r);
         var inner = new Vector4(_padding.Left, _padding.Bottom, size.X - _padding.Left - _padding.Right, size.Y - _padding.Top - _padding.Bottom);
         Place(_placed, inner);
         _placed.Clear();

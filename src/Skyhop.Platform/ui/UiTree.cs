@@ -80,8 +80,11 @@ public sealed class UiTree
 
     private static Vector4? TargetRect(GameObject o, UiRect? ui, Vector4 rect)
     {
-        foreach (var c in o.Components)
+        // index loops: a foreach over the read-only lists would allocate an enumerator per object
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled) continue;
             switch (c)
             {
@@ -132,8 +135,10 @@ public sealed class UiTree
     {
         for (var o = hit; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (!c.Enabled) continue;
                 if (c is Button) return c;
                 if (c is Slider { Interactable: true }) return c;
