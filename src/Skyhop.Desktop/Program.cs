@@ -91,7 +91,6 @@ public static class Program
             Settings = settings,
         });
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
-        var parts = new GameParts(engine, device, log, logging, audio);
 
         if (options.Gallery)
         {
@@ -99,12 +98,7 @@ public static class Program
         }
         else if (options.MapFile is { } map)
         {
-            if (SkyhopGame.PlayMap is not { } playMap)
-            {
-                log.LogError("this build cannot play map files");
-                return parts with { Failed = true };
-            }
-            playMap(engine, map);
+            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
         }
         else
         {
@@ -112,15 +106,13 @@ public static class Program
             engine.Scenes.LoadNow(options.Level ?? 0);
             log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
         }
-        return parts;
+        return new GameParts(engine, device, log, logging, audio);
     }
 }
 
-/// <summary>What the window runs: the engine and what it stands on. <see cref="Failed"/>: nothing to run.</summary>
+/// <summary>What the window runs: the engine and what it stands on.</summary>
 internal sealed record GameParts(Engine Engine, DesktopDevice Device, ILogger Log, ILoggerFactory Logging, RaylibAudioOutput Audio) : IDisposable
 {
-    public bool Failed { get; init; }
-
     public void Dispose()
     {
         Audio.CloseForExit();

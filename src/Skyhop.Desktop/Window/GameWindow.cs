@@ -83,12 +83,7 @@ internal sealed class GameWindow
             return 1;
         }
         var font = GameFont.Load(GameFont.DefaultPath);
-        if (Join().Failed)
-        {
-            if (font is { } unused) Raylib.UnloadFont(unused);
-            Raylib.CloseWindow();
-            return 1;
-        }
+        Join();
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
