@@ -22,7 +22,7 @@ public sealed class SoundBankTests
     public async Task A_clip_is_made_off_the_calling_thread_and_only_once()
     {
         using var release = new ManualResetEventSlim();
-        int made = 0, madeOn = 0;
+        int made = 0, madeOn = 0, caller = Environment.CurrentManagedThreadId;
         var clip = new AudioClip("slow", 0.1, 1000, () =>
         {
             Interlocked.Increment(ref made);
@@ -38,7 +38,7 @@ public sealed class SoundBankTests
         Assert.Equal(100, await reader);
         Assert.True(clip.IsReady);
         Assert.Equal(1, made);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        Assert.NotEqual(caller, madeOn);
     }
 
     [Theory]
