@@ -21,8 +21,10 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<StaticFields> Statics = new(() =>
         StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
 
-    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null)
+    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null, IDevice? device = null)
     {
+        Device = new HeadlessDevice(LogLines.CreateLogger("Skyhop"));
+        DeviceService = device ?? Device;
         Statics.Value.Restore();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -38,7 +40,7 @@ public sealed class TestGame : IDisposable
             SaveDir = SaveDir,
             Time = Clock,
             Logging = LoggerFactory.Create(b => b.AddProvider(LogLines).SetMinimumLevel(LogLevel.Information)),
-            Device = Device,
+            Device = DeviceService,
             Audio = Audio,
             Settings = gameSettings,
             Ads = Hooks.Ads,
@@ -50,7 +52,10 @@ public sealed class TestGame : IDisposable
 
     public Engine Engine { get; }
     public FakeTimeProvider Clock { get; }
-    public HeadlessDevice Device { get; } = new();
+    public HeadlessDevice Device { get; }
+
+    /// <summary>The device the game talks to: <see cref="Device"/> unless the test brought its own.</summary>
+    public IDevice DeviceService { get; }
     public RecordingAudioOutput Audio { get; } = new();
     public CapturedLog LogLines { get; } = new();
     public string? SaveDir { get; }

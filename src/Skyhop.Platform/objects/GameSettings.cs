@@ -27,8 +27,8 @@ public sealed class GameSettings
     /// <summary>When true, every house video fails to open.</summary>
     public bool HouseVideoOpenFails { get; set; }
 
-    /// <summary>The store page of the game (the store scheme).</summary>
-    public string StoreUrl { get; set; } = "market://details?id=com.skyhop.game";
+    /// <summary>The game's identifier in the application store; the rate button opens its page there.</summary>
+    public string ApplicationId { get; set; } = "com.skyhop.game";
 
     /// <summary>Where the store link goes on a machine that has no store.</summary>
     public string StoreWebUrl { get; set; } = "https://skyhop.example.org/";
