@@ -149,6 +149,15 @@ public static class GameArt
     public static readonly IArt DotLit = new MenuIconArt("dot-lit", MenuIcon.DotLit);
     public static readonly IArt DotDark = new MenuIconArt("dot-dark", MenuIcon.DotDark);
 
+    public static readonly IArt Plate = new PlateArt("plate");
+
+    /// <summary>Level tiles of the level list, one per theme (0..4).</summary>
+    public static readonly IArt[] LevelTiles =
+    [
+        new LevelTileArt("tile-meadow", 0), new LevelTileArt("tile-desert", 1), new LevelTileArt("tile-snow", 2),
+        new LevelTileArt("tile-cave", 3), new LevelTileArt("tile-lava", 4),
+    ];
+
     /// <summary>The tutorial's pictures, one per page.</summary>
     public static readonly IArt[] TutorialPages =
     [

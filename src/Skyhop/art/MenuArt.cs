@@ -112,3 +112,35 @@ public sealed class MenuIconArt(string name, MenuIcon kind) : ArtPiece(name)
         g.Circle(dir * s * 0.35f, 0, s * 0.15f, Glyph);
     }
 }
+
+/// <summary>A level tile of the level list: a chunky block of its theme's ground, grass (or sand, snow…) on top.</summary>
+public sealed class LevelTileArt(string name, int theme) : ArtPiece(name)
+{
+    private readonly ThemePalette _c = Palette.Themes[theme];
+
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, m = MathF.Min(w, h), r = m * 0.18f;
+        var c = _c;
+        g.Round(l, b - m * 0.04f, w, h, r, Rgba.Hex(0x000000, 70));
+        g.Round(l, b, w, h, r, Pen.Dark(c.SoilDark, 0.3f));
+        g.Round(l + m * 0.03f, b + m * 0.03f, w - m * 0.06f, h - m * 0.06f, r * 0.85f, c.Soil);
+        g.Round(l + m * 0.03f, b + h * 0.62f, w - m * 0.06f, h * 0.35f, r * 0.85f, c.TopShade);
+        g.Round(l + m * 0.03f, b + h * 0.66f, w - m * 0.06f, h * 0.31f, r * 0.85f, c.Top);
+        g.Circle(l + w * 0.25f, b + h * 0.3f, m * 0.05f, c.SoilDark);
+        g.Circle(l + w * 0.7f, b + h * 0.22f, m * 0.04f, c.SoilDark);
+        g.RoundBox(0, b + h * 0.88f, w * 0.6f, h * 0.05f, h * 0.025f, Pen.Fade(Rgba.White, 0.35f));
+    }
+}
+
+/// <summary>A dark, rimmed plate that keeps a line of text readable over any background.</summary>
+public sealed class PlateArt(string name) : ArtPiece(name)
+{
+    protected override void Paint(Pen g, in ArtFrame f)
+    {
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, r = MathF.Min(w, h) * 0.45f, rim = MathF.Max(3f, h * 0.05f);
+        g.Round(l, b - rim, w, h, r, Rgba.Hex(0x000000, 70));
+        g.Round(l, b, w, h, r, Palette.PanelRim);
+        g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Rgba.Hex(0x24324D, 235));
+    }
+}
