@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Shows every picture of the game at once (for working on the art).</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Named controls tapped in turn once the game runs, ten frames apart (pictures of the menus).</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
+
     /// <summary>Measures drawing (the level of --level, default 3) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
 }
@@ -39,6 +42,7 @@ public static class CommandLine
           --script FILE      run the headless driver on a script (no window)
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
+          --press NAME       tap the named control, as a finger would (repeatable; ten frames apart)
           --gallery          show every picture of the game (for work on the art)
           --bench-render     measure drawing a level (--level, default 3) against a bare loop
           --help             show this text
@@ -76,6 +80,10 @@ public static class CommandLine
                 case "--frames":
                     if (!Number(args, ref i, a, 1, int.MaxValue, out int frames, out error)) return null;
                     o = o with { Frames = frames };
+                    break;
+                case "--press":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs the name of a control"; return null; }
+                    o = o with { Presses = [.. o.Presses, args[++i]] };
                     break;
                 case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs a value"; return null; }

@@ -78,4 +78,23 @@ internal static class MenuUi
         Box(parent, "Far", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1920, 560), new Vector2(0.5f, 0)).AddComponent(new Image { Picture = layers[1] });
         Box(parent, "Near", new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1920, 360), new Vector2(0.5f, 0)).AddComponent(new Image { Picture = layers[2] });
     }
+
+    /// <summary>
+    /// A modal panel: a dimmer that swallows taps, a card with its title in the header band and a
+    /// <c>CloseButton</c> in the corner. Hidden until opened.
+    /// </summary>
+    public static GameObject Modal(GameObject canvas, string name, string title, Vector2 size, Action onClose, out GameObject window)
+    {
+        var panel = Stretched(canvas, name);
+        panel.AddComponent(new Image { Picture = GameArt.Dim });
+        Stretched(panel, "Blocker").AddComponent<Button>();
+        window = Card(panel, "Window", Centre, Vector2.Zero, size);
+        var head = Box(window, "Title", Top, new Vector2(0, -20), new Vector2(size.X - 260, 110), Top);
+        head.AddComponent(new Label { Text = title, FontSize = 72 });
+        var close = Box(window, "CloseButton", TopRight, new Vector2(30, 30), new Vector2(110, 110), TopRight);
+        close.AddComponent(new Image { Picture = GameArt.CloseIcon });
+        close.AddComponent<Button>().Click += onClose;
+        panel.SetActive(false);
+        return panel;
+    }
 }

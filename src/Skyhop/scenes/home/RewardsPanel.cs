@@ -1,0 +1,15 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Scenes.Home;
+
+/// <summary>The daily and weekly rewards panel of the home screen.</summary>
+public static class RewardsPanel
+{
+    public static GameObject Build(HomeScreen home)
+    {
+        GameObject panel = null!;
+        panel = MenuUi.Modal(home.Canvas, "rewardsPanel", "DAILY REWARDS", new Vector2(1400, 860), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out _);
+        return panel;
+    }
+}
