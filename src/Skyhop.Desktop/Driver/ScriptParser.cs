@@ -37,7 +37,7 @@ public static class ScriptParser
 
         bool ok = verb switch
         {
-            "clock" => words.Count == 1 && (words[0].StartsWith('+') ? IsFloat(words[0][1..]) : IsDate(words[0])),
+            "clock" => words.Count == 1 && (words[0].StartsWith('+') ? IsFloat(words[0][1..], MaxClockMove) : IsDate(words[0])),
             "pref" => words.Count >= 1 && words[0] switch
             {
                 "delete" => words.Count == 2,
@@ -48,7 +48,7 @@ public static class ScriptParser
             "boot" => words.Count <= 1 || (words[0] == "map" && MapRest(body, out rest)),
             "load" => words.Count == 1,
             "frames" => words.Count == 1 && int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
-            "wait" => words.Count == 1 && IsFloat(words[0]),
+            "wait" => words.Count == 1 && IsFloat(words[0], MaxWait),
             "press" or "down" or "up" => words.Count == 1,
             "slider" => words.Count == 2 && IsFloat(words[1]),
             "key" => words.Count == 2 && words[1] is "down" or "up",
@@ -72,9 +72,16 @@ public static class ScriptParser
 
     private static bool IsVerb(string v) => v is "clock" or "pref" or "prefs" or "boot" or "load" or "frames" or "wait" or "press" or "down" or "up" or "slider" or "key" or "ad" or "get" or "log" or "dump" or "quit";
 
-    private static bool IsFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f >= 0;
+    /// <summary>The clock stays before this moment, so a run of frames after it cannot overflow the calendar.</summary>
+    public static readonly DateTime LatestClock = new(9000, 1, 1);
 
-    private static bool IsDate(string s) => DateTime.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+    // seconds: a clock move of about 300 years, a wait of about 11 days of frames
+    private const float MaxClockMove = 1e10f, MaxWait = 1e6f;
+
+    private static bool IsFloat(string s, float max = float.MaxValue) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f) && f >= 0 && f <= max;
+
+    private static bool IsDate(string s) => DateTime.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) && d < LatestClock;
 
     // pref set KEY TYPE VALUE: the value is the rest of the line, spaces included
     private static bool ValueOk(List<string> words, string body, out string rest)
@@ -86,7 +93,7 @@ public static class ScriptParser
         return type switch
         {
             "int" => int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
-            "float" => float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            "float" => float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f),
             "text" => true,
             _ => false,
         };

@@ -85,6 +85,11 @@ public sealed class ScriptDriverTests
     [InlineData("frames lots", 3)]
     [InlineData("pref set AllCoins int five", 2)]
     [InlineData("key Left sideways", 2)]
+    [InlineData("clock +1e30", 2)]
+    [InlineData("clock 9999-12-31T23:59:59", 2)]
+    [InlineData("wait 1e30", 3)]
+    [InlineData("pref set musicVolume float NaN", 2)]
+    [InlineData("pref set musicVolume float 1e39", 2)]
     public void A_line_that_cannot_be_parsed_ends_the_run_with_code_2_naming_the_line(string bad, int lineNo)
     {
         string script = lineNo == 2 ? $"boot\n{bad}\nprefs" : $"boot\nframes 1\n{bad}\nprefs";
@@ -93,6 +98,15 @@ public sealed class ScriptDriverTests
         Assert.Empty(lines);
         Assert.StartsWith($"line {lineNo}:", errors);
         Assert.Contains(bad, errors);
+    }
+
+    [Fact]
+    public void Clock_moves_that_would_run_off_the_calendar_are_errors_and_the_run_goes_on()
+    {
+        var (code, lines, _) = Run("clock 8990-01-01T00:00:00\nclock +9999999999\nclock +1\nframes 2\nget scene");
+        Assert.Equal(0, code);
+        Assert.Contains("cannot pass", lines[0].GetProperty("error").GetString());
+        Assert.True(lines[1].TryGetProperty("scene", out _));
     }
 
     [Fact]
