@@ -113,7 +113,11 @@ public static class Program
             found.Clear();
             engine.FindAllByPath(name, found);
             foreach (var o in found)
-                if (o.GetComponent<Button>() is { } b && engine.Ui.Press(b)) return;
+                if (o.GetComponent<Button>() is { } b && engine.Ui.Press(b))
+                {
+                    log.LogInformation("--press {Name}: tapped", name);
+                    return;
+                }
             log.LogWarning("--press {Name}: no control of that name can be tapped now", name);
         };
     }

@@ -24,7 +24,7 @@ public static class SkyhopGame
     public static Action<Engine, SceneEntry> BuildMenu = Scenes.Home.HomeScene.Build;
     public static Action<Engine, SceneEntry> BuildLevel = PlaceholderScenes.Level;
     public static Action<Engine, SceneEntry> BuildSelectLevels = Scenes.LevelListScene.Build;
-    public static Action<Engine, SceneEntry> BuildFinalGame = PlaceholderScenes.FinalGame;
+    public static Action<Engine, SceneEntry> BuildFinalGame = Scenes.ClosingScene.Build;
 
     /// <summary>Plays a level map file directly (`--map FILE`, the driver's `boot map FILE`); set by the level loader.</summary>
     public static Action<Engine, string>? PlayMap;
@@ -74,6 +74,6 @@ public static class SkyhopGame
         bool Covered() => Control("CloseVideo") is not null || Control("CloseButton") is not null;
         engine.Ui.Bind("PauseOnly", () => Covered() ? null : Control("pauseButton"));
         engine.Ui.Bind("Pause", () => Control("CloseVideo") is not null ? null : FirstOf("pauseMenuScreen/ResumeGame", "CloseButton", "pauseButton"));
-        engine.Ui.Bind("Confirm", () => FirstOf("completePanel/NextLevel", "pauseMenuScreen/ResumeGame", "CloseButton", "StartButton"));
+        engine.Ui.Bind("Confirm", () => FirstOf("completePanel/NextLevel", "pauseMenuScreen/ResumeGame", "CloseButton", "AcceptButton", "PlayButton"));
     }
 }

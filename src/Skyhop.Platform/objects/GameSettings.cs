@@ -93,7 +93,7 @@ public sealed class GameSettings
         if (WindowHeight is < MinWindowHeight or > MaxWindowHeight) return $"windowHeight must be from {MinWindowHeight} to {MaxWindowHeight}, not {WindowHeight}";
         if (!(HouseVideoLoadSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLoadSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLoadSeconds}";
         if (!(HouseVideoLengthSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLengthSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLengthSeconds}";
-        foreach (var (name, text) in (ReadOnlySpan<(string, string?)>)[("menuAdUnitId", MenuAdUnitId), ("levelAdUnitId", LevelAdUnitId), ("storeUrl", StoreUrl),
+        foreach (var (name, text) in (ReadOnlySpan<(string, string?)>)[("menuAdUnitId", MenuAdUnitId), ("levelAdUnitId", LevelAdUnitId), ("applicationId", ApplicationId),
                      ("storeWebUrl", StoreWebUrl), ("socialUrl", SocialUrl), ("termsUrl", TermsUrl), ("privacyUrl", PrivacyUrl)])
             if (text is null) return $"{name} must be text, not null";
         return null;

@@ -136,11 +136,14 @@ public sealed class LevelTileArt(string name, int theme) : ArtPiece(name)
 /// <summary>A dark, rimmed plate that keeps a line of text readable over any background.</summary>
 public sealed class PlateArt(string name) : ArtPiece(name)
 {
+    /// <summary>The plate's face, what its text sits on.</summary>
+    public static readonly Rgba Fill = Rgba.Hex(0x24324D, 240);
+
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, r = MathF.Min(w, h) * 0.45f, rim = MathF.Max(3f, h * 0.05f);
         g.Round(l, b - rim, w, h, r, Rgba.Hex(0x000000, 70));
         g.Round(l, b, w, h, r, Palette.PanelRim);
-        g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Rgba.Hex(0x24324D, 235));
+        g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Fill);
     }
 }

@@ -97,4 +97,15 @@ internal static class MenuUi
         panel.SetActive(false);
         return panel;
     }
+
+    /// <summary>Height of a card's title band, canvas pixels.</summary>
+    public const float TitleBand = 150f;
+
+    /// <summary>The room of a card below its title band.</summary>
+    public static GameObject Body(GameObject window)
+    {
+        var body = window.CreateChild("Body");
+        body.AddComponent(new UiRect { Stretch = true, Size = new Vector2(-60, -TitleBand - 30), Offset = new Vector2(0, -TitleBand / 2 + 15) });
+        return body;
+    }
 }

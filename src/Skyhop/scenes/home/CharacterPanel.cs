@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyhop.Platform;
 
 namespace Skyhop.Scenes.Home;
@@ -8,8 +7,7 @@ public static class CharacterPanel
 {
     public static GameObject Build(HomeScreen home)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "characterPanel", "CHARACTERS", new Vector2(1400, 860), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out _);
-        return panel;
+        var panel = home.Panel("characterPanel", "CHARACTERS");
+        return panel.Root;
     }
 }

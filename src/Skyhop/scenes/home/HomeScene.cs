@@ -63,14 +63,14 @@ public static class HomeScene
         MenuUi.Box(b, "Icon", new Vector2(0, 0.5f), new Vector2(20, 4), new Vector2(84, 84), new Vector2(0, 0.5f)).AddComponent(new Image { Picture = icon });
         var text = MenuUi.Box(b, "Text", new Vector2(1, 0.5f), new Vector2(-20, 4), new Vector2(170, 100), new Vector2(1, 0.5f));
         text.AddComponent(new Label { Text = caption, FontSize = 48 });
-        button.Click += () => { s.Scenes.buttonClick(); panel.SetActive(true); };
+        button.Click += () => s.Open(panel);
         return panel;
     }
 
     private static Button Corner(HomeScreen s, string name, IArt icon, int slot, GameObject panel)
     {
         var b = MenuUi.IconButton(s.Canvas, name, icon, MenuUi.TopRight, new Vector2(-40 - slot * 150, -40), 120, MenuUi.TopRight);
-        b.Click += () => { s.Scenes.buttonClick(); panel.SetActive(true); };
+        b.Click += () => s.Open(panel);
         return b;
     }
 

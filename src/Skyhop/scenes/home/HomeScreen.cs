@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyhop.Platform;
 
 namespace Skyhop.Scenes.Home;
@@ -14,4 +15,36 @@ public sealed class HomeScreen
     public required SceneManagement Scenes { get; init; }
 
     public required Skyhop.Home Home { get; init; }
+
+    /// <summary>The usual size of a panel's card, canvas pixels.</summary>
+    public static readonly Vector2 PanelSize = new(1400, 860);
+
+    /// <summary>
+    /// A modal panel of the home screen with its title and its <c>CloseButton</c>, hidden until opened. Fill
+    /// <see cref="HomePanel.Body"/>, the card's room below the title.
+    /// </summary>
+    public HomePanel Panel(string name, string title, Vector2? size = null)
+    {
+        GameObject root = null!;
+        root = MenuUi.Modal(Canvas, name, title, size ?? PanelSize, () => Close(root), out var window);
+        var body = MenuUi.Body(window);
+        return new HomePanel(root, window, body);
+    }
+
+    /// <summary>Opens a panel with the click of a button.</summary>
+    public void Open(GameObject panel)
+    {
+        Scenes.buttonClick();
+        panel.SetActive(true);
+    }
+
+    /// <summary>Closes a panel with the click of a button.</summary>
+    public void Close(GameObject panel)
+    {
+        Scenes.buttonClick();
+        panel.SetActive(false);
+    }
 }
+
+/// <summary>The parts of a home panel: the object opened and closed, its card, and the card's room for content.</summary>
+public sealed record HomePanel(GameObject Root, GameObject Window, GameObject Body);

@@ -5,6 +5,8 @@ public static class MessageTexts
 {
     public readonly record struct Message(string Title, string Body);
 
+    public static int Count => All.Length;
+
     public static readonly Message[] All =
     [
         new("How to play",

@@ -9,8 +9,8 @@ public static class MessagesPanel
 {
     public static GameObject Build(HomeScreen home, out MessageSystem messages)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "messagesPanel", "MESSAGES", new Vector2(1500, 860), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out var window);
+        var parts = home.Panel("messagesPanel", "MESSAGES", new Vector2(1500, 860));
+        GameObject panel = parts.Root, window = parts.Window;
         var system = panel.AddComponent<MessageSystem>();
         messages = system;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyhop.Platform;
 
 namespace Skyhop.Scenes.Home;
@@ -8,8 +7,7 @@ public static class RewardsPanel
 {
     public static GameObject Build(HomeScreen home)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "rewardsPanel", "DAILY REWARDS", new Vector2(1400, 860), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out _);
-        return panel;
+        var panel = home.Panel("rewardsPanel", "DAILY REWARDS");
+        return panel.Root;
     }
 }

@@ -12,8 +12,8 @@ public static class SettingsPanel
 
     public static GameObject Build(HomeScreen home)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "settingsPanel", "SETTINGS", new Vector2(1300, 900), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out var window);
+        var parts = home.Panel("settingsPanel", "SETTINGS", new Vector2(1300, 900));
+        GameObject panel = parts.Root, window = parts.Window;
         var settings = home.Engine.Services.Settings;
         var m = panel.AddComponent<SettingsManager>();
         m.Facebook = settings.SocialUrl;

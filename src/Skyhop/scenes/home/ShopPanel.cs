@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyhop.Platform;
 
 namespace Skyhop.Scenes.Home;
@@ -8,8 +7,7 @@ public static class ShopPanel
 {
     public static GameObject Build(HomeScreen home)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "abilitiesPanel", "SHOP", new Vector2(1400, 860), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out _);
-        return panel;
+        var panel = home.Panel("abilitiesPanel", "SHOP");
+        return panel.Root;
     }
 }

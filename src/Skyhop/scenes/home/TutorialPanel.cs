@@ -17,8 +17,8 @@ public static class TutorialPanel
 
     public static GameObject Build(HomeScreen home)
     {
-        GameObject panel = null!;
-        panel = MenuUi.Modal(home.Canvas, "tutorialPanel", "HOW TO PLAY", new Vector2(1500, 900), () => { home.Scenes.buttonClick(); panel.SetActive(false); }, out var window);
+        var parts = home.Panel("tutorialPanel", "HOW TO PLAY", new Vector2(1500, 900));
+        GameObject panel = parts.Root, window = parts.Window;
         var t = panel.AddComponent<TutorialPanels>();
         int n = GameArt.TutorialPages.Length;
         t.tutorialPanels = new GameObject[n];
