@@ -118,7 +118,7 @@ public sealed class ScriptDriverTests
             boot
             pref set levelAt int 2
             frames 1
-            get object Title
+            get object Canvas/Title
             quit
             """, dir.Path);
         Assert.Equal("Skyhop", lines[0].GetProperty("object").GetProperty("text").GetString());

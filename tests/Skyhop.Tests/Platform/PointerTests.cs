@@ -77,9 +77,13 @@ public sealed class PointerTests
     {
         using var game = new TestGame().Boot(0);
         game.Frames(1);
-        game.Engine.Ui.QueueAction("Confirm", true);
-        game.Engine.Ui.QueueAction("Confirm", false);
-        game.Frames(2);
-        Assert.Equal(1, game.Engine.Scenes.ActiveIndex); // the home scene's start button was pressed
+        // the first accepts the policy panel of a fresh store, the second presses play
+        for (int i = 0; i < 2; i++)
+        {
+            game.Engine.Ui.QueueAction("Confirm", true);
+            game.Engine.Ui.QueueAction("Confirm", false);
+            game.Frames(2);
+        }
+        Assert.Equal(SkyhopGame.SelectLevelsIndex, game.Engine.Scenes.ActiveIndex);
     }
 }

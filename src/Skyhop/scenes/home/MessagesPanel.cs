@@ -11,7 +11,8 @@ public static class MessagesPanel
     {
         var parts = home.Panel("messagesPanel", "MESSAGES", new Vector2(1500, 860));
         GameObject panel = parts.Root, window = parts.Window;
-        var system = panel.AddComponent<MessageSystem>();
+        // not on the panel: the markers are set when the screen opens, before the panel is
+        var system = home.Canvas.CreateChild("MessageSystem").AddComponent<MessageSystem>();
         messages = system;
 
         var reader = MenuUi.Box(window, "Reader", new Vector2(1, 1), new Vector2(-60, -170), new Vector2(860, 620), MenuUi.TopRight);

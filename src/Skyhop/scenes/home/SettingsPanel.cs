@@ -15,7 +15,8 @@ public static class SettingsPanel
         var parts = home.Panel("settingsPanel", "SETTINGS", new Vector2(1300, 900));
         GameObject panel = parts.Root, window = parts.Window;
         var settings = home.Engine.Services.Settings;
-        var m = panel.AddComponent<SettingsManager>();
+        // not on the panel: the stored volumes must reach the mixer when the screen opens, not when the panel does
+        var m = home.Canvas.CreateChild("SettingsManager").AddComponent<SettingsManager>();
         m.Facebook = settings.SocialUrl;
         m.TermsConditions = settings.TermsUrl;
         m.PrivacyPolicy = settings.PrivacyUrl;
