@@ -33,11 +33,15 @@ public static class Program
         return Play(options);
     }
 
+    /// <summary>SKYHOP_LOG=debug shows the debug lines too (the libraries' own messages among them).</summary>
+    internal static LogLevel LogLevelFromEnvironment() =>
+        string.Equals(Environment.GetEnvironmentVariable("SKYHOP_LOG"), "debug", StringComparison.OrdinalIgnoreCase) ? LogLevel.Debug : LogLevel.Information;
+
     private static int Play(DesktopOptions options)
     {
         using var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
-            .SetMinimumLevel(LogLevel.Information));
+            .SetMinimumLevel(LogLevelFromEnvironment()));
         var log = logging.CreateLogger("Skyhop");
 
         var settings = new GameSettings();
@@ -49,8 +53,9 @@ public static class Program
 
         var device = new DesktopDevice(settings, log);
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
-        // and our own log line says so in place of the library's
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        // and our own log line says so in place of the libraries' many
+        LibraryLog.RouteTo(log);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var audio = new RaylibAudioOutput(log);
         audio.Init();
         var engine = GameHost.Create(new GameOptions

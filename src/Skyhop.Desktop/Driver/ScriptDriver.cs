@@ -206,13 +206,13 @@ public sealed class ScriptDriver
         var found = new List<GameObject>();
         _engine.FindAllByPath(name, found);
         if (found.Count == 0) throw new DriverError($"no object named '{name}'");
-        if (found.Count > 1)
-        {
-            var paths = new List<string>();
-            foreach (var f in found) paths.Add(f.Path);
-            throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
-        }
-        return found[0];
+        if (found.Count == 1) return found[0];
+        // copies inside hidden panels do not make a name ambiguous: only what is live counts
+        var live = found.FindAll(o => o.ActiveInHierarchy);
+        if (live.Count == 1) return live[0];
+        var paths = new List<string>();
+        foreach (var f in live.Count > 0 ? live : found) paths.Add(f.Path);
+        throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
     }
 
     private void Control(string name, Func<Button, bool> act)

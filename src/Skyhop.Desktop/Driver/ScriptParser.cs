@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Skyhop.Desktop.Driver;
 
@@ -25,12 +26,19 @@ public static class ScriptParser
     public static ScriptCommand? Parse(string line, out string? problem)
     {
         problem = null;
-        int hash = line.IndexOf('#');
-        // a '#' inside a text value (pref set … text) belongs to the value
-        string body = hash >= 0 && !line.TrimStart().StartsWith("pref set", StringComparison.Ordinal) ? line[..hash] : line;
-        body = body.Trim();
+        // a pref value and a map path are the rest of the line as typed: quotes and '#' belong to them
+        bool raw = line.TrimStart().StartsWith("pref ", StringComparison.Ordinal) || line.TrimStart().StartsWith("boot map ", StringComparison.Ordinal);
+        int hash = raw && line.TrimStart().StartsWith("pref set", StringComparison.Ordinal) ? -1 : CommentStart(line);
+        string body = (hash >= 0 ? line[..hash] : line).Trim();
         if (body.Length == 0) return null;
-        var words = new List<string>(body.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        List<string> words;
+        if (raw) words = new List<string>(body.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        else if (Words(body) is { } w) words = w;
+        else
+        {
+            problem = "a quote is not closed";
+            return null;
+        }
         string verb = words[0];
         words.RemoveAt(0);
         string rest = "";
@@ -68,6 +76,40 @@ public static class ScriptParser
             return null;
         }
         return new ScriptCommand(verb, words, rest);
+    }
+
+    // where a comment starts: the first '#' outside double quotes, or -1
+    private static int CommentStart(string line)
+    {
+        bool quoted = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '"') quoted = !quoted;
+            else if (line[i] == '#' && !quoted) return i;
+        }
+        return -1;
+    }
+
+    // words split at spaces outside double quotes; the quotes go, so "Close Button" is one word; null when a quote is left open
+    private static List<string>? Words(string body)
+    {
+        var words = new List<string>();
+        var word = new StringBuilder();
+        bool quoted = false, any = false;
+        foreach (char ch in body)
+        {
+            if (ch == '"') { quoted = !quoted; any = true; }
+            else if (ch == ' ' && !quoted)
+            {
+                if (any) words.Add(word.ToString());
+                word.Clear();
+                any = false;
+            }
+            else { word.Append(ch); any = true; }
+        }
+        if (quoted) return null;
+        if (any) words.Add(word.ToString());
+        return words;
     }
 
     private static bool IsVerb(string v) => v is "clock" or "pref" or "prefs" or "boot" or "load" or "frames" or "wait" or "press" or "down" or "up" or "slider" or "key" or "ad" or "get" or "log" or "dump" or "quit";
