@@ -119,7 +119,7 @@ public sealed class ScriptDriverTests
             boot
             pref set levelAt int 2
             frames 1
-            get object Canvas/Title
+            get object Logo
             quit
             """, dir.Path);
         Assert.Equal("Skyhop", lines[0].GetProperty("object").GetProperty("text").GetString());

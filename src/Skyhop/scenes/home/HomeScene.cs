@@ -24,7 +24,7 @@ public static class HomeScene
         var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground });
         bg.AddComponent(new ScrollerHome { _img = picture, _x = 0.01f, _y = 0f });
 
-        var title = MenuUi.Box(canvas, "Title", MenuUi.Top, new Vector2(0, -170), new Vector2(1000, 200));
+        var title = MenuUi.Box(canvas, "Logo", MenuUi.Top, new Vector2(0, -170), new Vector2(1000, 200));
         MenuUi.Text(title, "Text", "Skyhop", 150);
 
         var play = MenuUi.WideButton(canvas, "PlayButton", "PLAY", GameArt.ButtonGreen, MenuUi.Centre, new Vector2(0, 0));
