@@ -22,7 +22,7 @@ public sealed record DesktopOptions
     /// <summary>Named controls tapped in turn once the game runs, ten frames apart (pictures of the menus).</summary>
     public IReadOnlyList<string> Presses { get; init; } = [];
 
-    /// <summary>Measures drawing (the level of --level, default 3) against a bare loop, and start-up.</summary>
+    /// <summary>Measures drawing (the level of --level, default the one that draws most) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
 }
 
@@ -45,7 +45,7 @@ public static class CommandLine
           --frames N         run N frames, then exit (with --screenshot: default 60)
           --press NAME       tap the named control, as a finger would (repeatable; ten frames apart)
           --gallery          show every picture of the game (for work on the art)
-          --bench-render     measure drawing a level (--level, default 3) against a bare loop
+          --bench-render     measure drawing a level (--level, default the one with most primitives) against a bare loop
           --help             show this text
         """;
 

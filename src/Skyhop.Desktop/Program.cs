@@ -29,7 +29,7 @@ public static class Program
             return 2;
         }
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
-        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 1500, Console.Out);
+        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
         return Play(options);
     }
 
@@ -84,7 +84,9 @@ public static class Program
         }
         else
         {
+            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
+            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
         }
 
         if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);

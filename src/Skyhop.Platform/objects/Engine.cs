@@ -15,7 +15,8 @@ public sealed partial class Engine
     private readonly List<Component> _toStart = [];
     private readonly List<Component> _frameHooks = [];
     private readonly List<Component> _stepHooks = [];
-    private readonly List<(GameObject obj, double at)> _timedDestroys = [];
+    // room for the pickups and effects of a level that wait to go, so their timed ends allocate nothing
+    private readonly List<(GameObject obj, double at)> _timedDestroys = new(64);
     private readonly Queue<Action> _callbacks = new();
     private readonly Lock _callbackLock = new();
     private int _building;
@@ -127,13 +128,17 @@ public sealed partial class Engine
 
     internal void ActiveChanged(GameObject obj, bool active)
     {
-        foreach (var c in obj.Components)
+        // by index: effects are switched on and off in play, and an interface's enumerator is garbage
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Created || !c.Enabled) continue;
             if (active) CallEnable(c); else CallDisable(c);
         }
-        foreach (var child in obj.Children)
-            if (child.ActiveSelf) ActiveChanged(child, active);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) ActiveChanged(children[i], active);
         ObjectActiveChanged?.Invoke(obj, active);
     }
 
@@ -154,6 +159,7 @@ public sealed partial class Engine
         }
         ObjectDestroyed?.Invoke(obj);
         obj.Parent?.RemoveChild(obj);
+        UiChanges.Touch();
         _dirtyLists = true;
     }
 
@@ -261,7 +267,7 @@ public sealed partial class Engine
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks
-        Ui.DeliverInput();
+        Ui.DeliverQueued();
         DeliverCallbacks();
 
         // 2. starts

@@ -56,6 +56,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        UiChanges.Touch();
         if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
     }
 
@@ -66,6 +67,7 @@ public sealed class GameObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        UiChanges.Touch();
         if (keepWorldPosition) Transform.Position = world;
         if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
     }
@@ -76,6 +78,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        UiChanges.Touch();
         Engine.Register(component);
         return component;
     }
@@ -120,7 +123,15 @@ public sealed class GameObject
         return child;
     }
 
-    internal void RemoveChild(GameObject child) => _children.Remove(child);
+    internal void RemoveChild(GameObject child)
+    {
+        _children.Remove(child);
+        UiChanges.Touch();
+    }
+
+    // stamped by the last walk of the user interface: which walk saw it, and where it came in the draw order
+    internal int UiWalk;
+    internal int UiOrder;
 
     public override string ToString() => Path;
 }

@@ -76,8 +76,10 @@ public sealed class SceneManager
         _pending = null;
         BeforeLoad?.Invoke();
         _engine.ClearScene();
+        _engine.Ui.SceneCleared();
         Active = next;
         using (_engine.Build()) next.Build(_engine, next);
+        _engine.Physics.WarmContacts();
         SceneLoaded?.Invoke(next);
     }
 }

@@ -220,6 +220,7 @@ public static class LevelScene
         ads.playerManager = pm;
         setup.Manager = pm;
         Bind(pm, hud);
+        BindKeys(engine, hud);
         hud.Canvas.AddComponent(new HeartManager
         {
             hearts = hud.Hearts,
@@ -302,6 +303,17 @@ public static class LevelScene
         Clicked(h.adsButtontime, pm, pm.watchAdsTimeout);
         foreach (var b in new[] { h.pauseReplay, h.overReplay, h.timeReplay }) Clicked(b, pm, pm.ReplayLevel);
         foreach (var b in new[] { h.pauseMenu, h.overMenu, h.timeMenu, h.completeMenu }) Clicked(b, pm, pm.Menu);
+    }
+
+    // keys press the controls a finger would; pause and confirm on an open panel press the panel's own
+    private static void BindKeys(Engine engine, LevelHud h)
+    {
+        engine.Ui.Bind(GameAction.Left, h.LeftButton);
+        engine.Ui.Bind(GameAction.Right, h.RightButton);
+        engine.Ui.Bind(GameAction.Jump, h.JumpButton);
+        engine.Ui.Bind(GameAction.Fire, h.useWeaponButton);
+        engine.Ui.Bind(GameAction.Shield, h.useShieldButton);
+        engine.Ui.Bind(GameAction.Pause, h.pauseButton);
     }
 
     private static void Clicked(Button b, PlayerManager pm, Action op)

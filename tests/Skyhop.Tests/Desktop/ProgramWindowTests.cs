@@ -107,8 +107,8 @@ public sealed class ProgramWindowTests
             game.Boot(0);
             game.Frames(2);
             Assert.True(game.Press("AcceptButton"));
-            game.Engine.Ui.QueueAction("Confirm", true);
-            game.Engine.Ui.QueueAction("Confirm", false);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, false);
             game.Frames(2);
             expected = game.Engine.Scenes.Active!.Name;
         }

@@ -78,7 +78,7 @@ public sealed class PlaythroughBot
         if (canvas is null) return;
         foreach (var name in new[] { "infoPanel", "infoPanel1", "infoPanel2" })
             if (canvas.Find(name) is { } panel && panel.ActiveInHierarchy)
-                game.Press($"{InfoPanels.CanvasName}/{name}/Box/CloseButton");
+                game.Tap($"{InfoPanels.CanvasName}/{name}/Box/CloseButton");
     }
 
     void Apply()

@@ -84,6 +84,41 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void A_pooled_wait_keeps_its_place_among_the_routines_pauses_with_its_object_and_dies_with_it()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var host = e.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        var order = new List<string>();
+        host.StartRoutine(Wait(0.5f, () => order.Add("first")));
+        host.StartWait(0.5f, () => order.Add("pooled"));
+        host.StartRoutine(Wait(0.5f, () => order.Add("last")));
+        game.Seconds(0.6);
+        Assert.Equal(["first", "pooled", "last"], order);
+
+        // a wait of an inactive object stands still; of a destroyed one, never ends
+        bool paused = false, gone = false;
+        host.StartWait(0.2f, () => paused = true);
+        host.GameObject.SetActive(false);
+        game.Seconds(0.5);
+        Assert.False(paused);
+        host.GameObject.SetActive(true);
+        game.Frames(1);
+        Assert.True(paused);
+        host.StartWait(0.1f, () => gone = true);
+        e.Destroy(host.GameObject);
+        game.Seconds(0.5);
+        Assert.False(gone);
+        Assert.Equal(0, e.Routines.Count);
+
+        static IEnumerator Wait(float seconds, Action done)
+        {
+            yield return new WaitForSeconds(seconds);
+            done();
+        }
+    }
+
+    [Fact]
     public void Frame_time_is_capped_and_physics_steps_are_at_most_five_a_frame()
     {
         using var game = new TestGame();

@@ -80,8 +80,8 @@ public sealed class PointerTests
         // the first accepts the policy panel of a fresh store, the second presses play
         for (int i = 0; i < 2; i++)
         {
-            game.Engine.Ui.QueueAction("Confirm", true);
-            game.Engine.Ui.QueueAction("Confirm", false);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, false);
             game.Frames(2);
         }
         Assert.Equal(SkyhopGame.SelectLevelsIndex, game.Engine.Scenes.ActiveIndex);

@@ -65,6 +65,7 @@ public sealed class RewardsRig
                 button.Click += () => Weekly.OnClaimButtonClicked(index);
                 button.Click += () => pay.PaySlotReward(index);
             }
+            TestGame.OnCanvas(panel);
         }
     }
 
