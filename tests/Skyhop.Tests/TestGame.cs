@@ -62,6 +62,13 @@ public sealed class TestGame : IDisposable
     public string? SaveDir { get; }
     public PreferenceStore Prefs => Engine.Prefs;
 
+    /// <summary>Stores the policy as accepted, so the home screen opens without its policy panel over it.</summary>
+    public TestGame PolicyAccepted()
+    {
+        Prefs.SetInt("Policy", 1);
+        return this;
+    }
+
     /// <summary>Boots a scene by index and runs the frame in which it starts.</summary>
     public TestGame Boot(int index)
     {

@@ -275,6 +275,9 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
     /// <summary>No floating island reaches below this share of the picture's height, so what stands below stays clear of them as they drift.</summary>
     public const float IslandsFrom = 0.37f;
 
+    /// <summary>The meadow's floor: the bottom band of the picture, this share of its height.</summary>
+    public const float Floor = 0.05f;
+
     private const float IslandDepth = 0.13f;
     private readonly ThemePalette _c = Palette.Themes[0];
 
@@ -301,6 +304,6 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
             g.Circle(x - iw * 0.25f, y + s * 0.35f, s * 0.14f, Palette.Gold);
         }
         Scenery.Ridge(g, 5, l, b, w, h * 0.42f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
-        g.Rect(l, b, w, h * 0.05f, c.NearShade);
+        g.Rect(l, b, w, h * Floor, c.NearShade);
     }
 }

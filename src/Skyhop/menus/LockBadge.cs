@@ -1,5 +1,6 @@
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop;
 
@@ -9,8 +10,6 @@ public sealed class LockBadge : Component
     protected override void OnStart()
     {
         if (GetComponent<Button>() is not { Interactable: false }) return;
-        var badge = GameObject.CreateChild("Lock");
-        badge.AddComponent(new UiRect { Size = new System.Numerics.Vector2(120, 120) });
-        badge.AddComponent(new Image { Picture = GameArt.LockIcon });
+        Ui.Picture(GameObject, "Lock", GameArt.LockIcon, Theme.TileLock);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes;
 
@@ -12,32 +13,35 @@ public static class ClosingScene
         Services.AddTo(engine);
         engine.CreateObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<FollowCamera>();
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
-        var canvas = MenuUi.Canvas(engine);
+        var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
         int hero = Math.Clamp(engine.Prefs.GetInt("SelectedCharacter", 0), 0, GameArt.Characters.Length - 1);
-        MenuUi.Stretched(canvas, "Ending").AddComponent(new Image { Picture = new EndingArt("ending", hero) });
+        Ui.Fill(canvas, "Ending").AddComponent(new Image { Picture = new EndingArt("ending", hero) });
         var show = canvas.AddComponent<Ending>();
 
-        show.title = MenuUi.Box(canvas, "Title", MenuUi.Top, new Vector2(0, -60), new Vector2(1400, 170), MenuUi.Top);
-        MenuUi.Text(show.title, "Text", "YOU DID IT!", 130).Color = Palette.GoldLight;
-        var sub = MenuUi.Box(show.title, "Subtitle", MenuUi.Bottom, new Vector2(0, -60), new Vector2(1200, 70), MenuUi.Bottom);
-        MenuUi.Text(sub, "Text", "Every island crossed, all fifty levels", 48);
+        var title = Ui.Column(canvas, "Title", new Vector2(Theme.EndTitle.X, Theme.EndTitle.Y + Theme.EndSubtitle.Y), 0f)
+            .At(Place.Top(Theme.TopMargin));
+        Ui.Text(title, "Text", "YOU DID IT!", Theme.TextEndTitle, Theme.EndTitle).Color = Theme.TitleGold;
+        Ui.Text(title, "Subtitle", "Every island crossed, all fifty levels", Theme.TextBadge, Theme.EndSubtitle);
+        show.title = title;
 
-        show.totals = MenuUi.Plate(canvas, "Totals", MenuUi.Bottom, new Vector2(0, 190), new Vector2(1100, 120), MenuUi.Bottom);
-        show.coinsText = Total(show.totals, "coinsText", GameArt.CoinIcon, 0);
-        show.diamondsText = Total(show.totals, "diamondsText", GameArt.DiamondIcon, 1);
-        show.levelsText = Total(show.totals, "levelsText", GameArt.BarFlag, 2);
+        var bottom = Ui.Column(canvas, "Bottom", new Vector2(Theme.Totals.X, Theme.Totals.Y + Theme.ButtonGap + Theme.WideButton.Y))
+            .At(Place.Bottom(Theme.ScreenMargin));
+        var totals = Ui.Row(bottom, "Totals", Theme.Totals, Theme.PanelPadding);
+        totals.AddComponent(new Image { Picture = GameArt.Plate });
+        show.coinsText = Total(totals, "coinsText", GameArt.CoinIcon);
+        show.diamondsText = Total(totals, "diamondsText", GameArt.DiamondIcon);
+        show.levelsText = Total(totals, "levelsText", GameArt.BarFlag);
+        show.totals = totals;
 
-        var menu = MenuUi.WideButton(canvas, "MenuButton", "MENU", GameArt.ButtonGreen, MenuUi.Bottom, new Vector2(0, 40));
-        menu.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0);
+        var menu = Ui.WideButton(bottom, "MenuButton", "MENU", GameArt.ButtonGreen);
         menu.Click += () => { scenes.buttonClick(); scenes.Menu(); };
+        engine.Ui.Bind(GameAction.Confirm, menu);
         show.menuButton = menu.GameObject;
     }
 
-    private static Label Total(GameObject plate, string name, IArt icon, int slot)
+    private static Label Total(GameObject row, string name, IArt icon)
     {
-        var cell = MenuUi.Box(plate, name + "Cell", new Vector2((slot + 0.5f) / 3f, 0.5f), Vector2.Zero, new Vector2(330, 100));
-        MenuUi.Box(cell, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(70, 70), new Vector2(0, 0.5f)).AddComponent(new Image { Picture = icon });
-        return MenuUi.Box(cell, name, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(190, 90), new Vector2(0, 0.5f))
-            .AddComponent(new Label { FontSize = 60, Align = TextAlign.Left });
+        Ui.Picture(row, name + "Icon", icon, Theme.CounterIcon);
+        return Ui.Text(row, name, "0", Theme.TextClock, Theme.Total, TextAlign.Left);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes;
 
@@ -23,7 +24,7 @@ public static class LevelListScene
         Services.AddTo(engine);
         engine.CreateObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<FollowCamera>();
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
-        var canvas = MenuUi.Canvas(engine);
+        var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
         var list = canvas.AddComponent<LevelSelect>();
         list.levels = PageNames;
         list.levelsBackground = new GameObject[Pages];
@@ -34,52 +35,74 @@ public static class LevelListScene
 
         for (int p = 0; p < Pages; p++)
         {
-            var bg = MenuUi.Stretched(canvas, $"levelsBackground{p}");
-            MenuUi.Backdrop(bg, p);
+            var bg = Backdrop(canvas, p);
             bg.SetActive(false);
             list.levelsBackground[p] = bg;
         }
 
-        var title = MenuUi.Plate(canvas, "levelNameText", MenuUi.Top, new Vector2(0, -40), new Vector2(760, 120), MenuUi.Top);
-        MenuUi.Text(title, "Text", PageNames[0].name, 72);
-
-        var back = MenuUi.IconButton(canvas, "BackButton", GameArt.HomeIcon, MenuUi.TopLeft, new Vector2(40, -40), 120, MenuUi.TopLeft);
+        var name = MenuUi.PlateText(canvas, "levelNameText", PageNames[0].name, Theme.TextHeading, Theme.PageName);
+        list.levelNameText = name.GameObject.Parent!.At(Place.Top(Theme.TopMargin));
+        var back = MenuUi.IconButton(canvas, "BackButton", GameArt.HomeIcon).At(Place.TopLeft(Theme.ScreenMargin, Theme.TopMargin));
         back.Click += () => { scenes.buttonClick(); scenes.Menu(); };
 
+        float across = Theme.TilesAcross * Theme.LevelTile + (Theme.TilesAcross - 1) * Theme.TileGap;
+        var grid = new Vector2(across, 2 * Theme.LevelTile + Theme.TileGap);
         for (int p = 0; p < Pages; p++)
         {
-            var panel = MenuUi.Box(canvas, $"levelsPanel{p}", MenuUi.Centre, new Vector2(0, -40), new Vector2(1300, 560));
+            var panel = Ui.Grid(canvas, $"levelsPanel{p}", grid, new Vector2(Theme.LevelTile), Theme.TilesAcross, Theme.TileGap)
+                .At(Place.Centre(0, -Theme.PagesDrop));
             list.levelsPanels[p] = panel;
             for (int k = 0; k < PerPage; k++)
             {
-                int level = p * PerPage + k + 1, i = level - 1;
-                var at = new Vector2((k % 5 - 2) * 260, k < 5 ? 140 : -140);
-                var tile = MenuUi.Box(panel, $"LevelButton{level}", MenuUi.Centre, at, new Vector2(220, 220));
-                tile.AddComponent(new Image { Picture = GameArt.LevelTiles[p] });
-                var button = tile.AddComponent<Button>();
+                int level = p * PerPage + k + 1;
+                var (button, label, check) = Tile(panel, level, p);
                 button.Click += () => { scenes.buttonClick(); scenes.LoadScene(level); };
-                list.lvlButtons[i] = button;
-                list.lvlButtonsText[i] = MenuUi.Text(tile, "Text", NumberText.Of(level), 96);
-                var check = MenuUi.Box(tile, $"CheckImage{level}", new Vector2(1, 0), new Vector2(-10, 10), new Vector2(80, 80));
-                list.checkImageLevel[i] = check.AddComponent(new Image { Picture = GameArt.CheckMark });
-                tile.AddComponent<LockBadge>();
+                list.lvlButtons[level - 1] = button;
+                list.lvlButtonsText[level - 1] = label;
+                list.checkImageLevel[level - 1] = check;
             }
         }
 
-        var prev = MenuUi.IconButton(canvas, "previousButton", GameArt.PreviousIcon, new Vector2(0, 0.5f), new Vector2(60, -40), 150, new Vector2(0, 0.5f));
-        var next = MenuUi.IconButton(canvas, "nextButton", GameArt.NextIcon, new Vector2(1, 0.5f), new Vector2(-60, -40), 150, new Vector2(1, 0.5f));
+        var prev = MenuUi.IconButton(canvas, "previousButton", GameArt.PreviousIcon, Theme.PageArrow)
+            .At(new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Theme.ScreenMargin, -Theme.PagesDrop)));
+        var next = MenuUi.IconButton(canvas, "nextButton", GameArt.NextIcon, Theme.PageArrow)
+            .At(new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Theme.ScreenMargin, -Theme.PagesDrop)));
         prev.Click += () => { scenes.buttonClick(); list.ChangePrevious(); };
         next.Click += () => { scenes.buttonClick(); list.ChangeNext(); };
         list.previousButton = prev;
         list.nextButton = next;
 
-        var lockPanel = MenuUi.Card(canvas, "lockLevelPanel", MenuUi.Centre, new Vector2(0, -40), new Vector2(900, 520));
-        MenuUi.Box(lockPanel, "LockIcon", MenuUi.Centre, new Vector2(0, 120), new Vector2(180, 180)).AddComponent(new Image { Picture = GameArt.LockIcon });
-        MenuUi.Text(MenuUi.Box(lockPanel, "Message", MenuUi.Centre, new Vector2(0, -30), new Vector2(820, 90)), "Text", "Finish the page before to open this one", 44);
-        var show = MenuUi.WideButton(lockPanel, "ShowLevelPanel", "MY LEVELS", GameArt.ButtonGreen, MenuUi.Centre, new Vector2(0, -160));
+        // the lock covers a page's place, not the screen: paging and the way home stay within reach
+        var lockPanel = Ui.Column(canvas, "lockLevelPanel", Theme.LockPanel).At(Place.Centre(0, -Theme.PagesDrop));
+        lockPanel.AddComponent(new Image { Picture = GameArt.Panel });
+        lockPanel.GetComponent<ColumnLayout>()!.Justify = UiAlign.Center;
+        Ui.Picture(lockPanel, "LockIcon", GameArt.LockIcon, 2 * Theme.TileLock);
+        Ui.Text(lockPanel, "Message", "Finish the page before to open this one", Theme.TextBadge, Theme.BodyLine);
+        var show = Ui.WideButton(lockPanel, "ShowLevelPanel", "MY LEVELS", GameArt.ButtonGreen);
         show.Click += () => { scenes.buttonClick(); list.ShowLevelPanel(); };
         lockPanel.SetActive(false);
         list.lockLevelPanel = lockPanel;
-        list.levelNameText = title;
+    }
+
+    // a tile of the page's ground with the level's number, its check in the corner, a padlock while locked
+    private static (Button, Label, Image) Tile(GameObject grid, int level, int theme)
+    {
+        var tile = Ui.Box(grid, $"LevelButton{level}", new Vector2(Theme.LevelTile), GameArt.LevelTiles[theme]);
+        var button = tile.AddComponent<Button>();
+        var label = Ui.Text(tile, "Text", NumberText.Of(level), Theme.TileNumber, new Vector2(Theme.LevelTile));
+        var check = Ui.Picture(tile, $"CheckImage{level}", GameArt.CheckMark, Theme.TileCheck).At(Place.BottomRight(-Theme.IconGap, -Theme.IconGap));
+        tile.AddComponent<LockBadge>();
+        return (button, label, check);
+    }
+
+    // the page's theme: its sky, and its far and near ridges along the bottom
+    private static GameObject Backdrop(GameObject canvas, int theme)
+    {
+        var bg = Ui.Fill(canvas, $"levelsBackground{theme}");
+        var layers = GameArt.Backdrop[theme];
+        Ui.Fill(bg, "Sky").AddComponent(new Image { Picture = layers[0] });
+        MenuUi.BottomBand(bg, "Far", Theme.FarRidge).AddComponent(new Image { Picture = layers[1] });
+        MenuUi.BottomBand(bg, "Near", Theme.NearRidge).AddComponent(new Image { Picture = layers[2] });
+        return bg;
     }
 }

@@ -57,6 +57,7 @@ public sealed class ScriptDriverTests
     {
         var (code, lines, _) = Run("""
             boot
+            frames 1
             press PayMony
             get object PlayButton
             get field AudioManager.isMusicPlaying
@@ -71,7 +72,7 @@ public sealed class ScriptDriverTests
         Assert.Equal(0, code);
         Assert.Equal("no object named 'PayMony'", lines[0].GetProperty("error").GetString());
         var obj = lines[1].GetProperty("object");
-        Assert.Equal("Canvas/PlayButton", obj.GetProperty("path").GetString());
+        Assert.Equal("Canvas/PlayColumn/PlayButton", obj.GetProperty("path").GetString());
         Assert.Equal("PLAY", obj.GetProperty("text").GetString());
         Assert.True(obj.GetProperty("interactable").GetBoolean());
         Assert.True(lines[2].GetProperty("value").GetBoolean()); // set by the scene-loaded notification

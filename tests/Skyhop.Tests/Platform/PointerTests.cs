@@ -25,7 +25,7 @@ public sealed class PointerTests
     [Fact]
     public void A_finger_slides_between_direction_buttons_with_no_dead_gap_while_another_taps_jump()
     {
-        using var game = new TestGame().Boot(0);
+        using var game = new TestGame().PolicyAccepted().Boot(0);
         var e = game.Engine;
         var canvas = e.CreateObject("Pad");
         canvas.AddComponent<Canvas>().SortOrder = 5;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes.Home;
 
@@ -16,19 +17,15 @@ public sealed class HomeScreen
 
     public required Skyhop.Home Home { get; init; }
 
-    /// <summary>The usual size of a panel's card, canvas pixels.</summary>
-    public static readonly Vector2 PanelSize = new(1400, 860);
-
     /// <summary>
-    /// A modal panel of the home screen with its title and its <c>CloseButton</c>, hidden until opened. Fill
-    /// <see cref="HomePanel.Body"/>, the card's room below the title.
+    /// A modal panel of the home screen, hidden until opened: its title, and a <c>CloseButton</c> that closes
+    /// it with a click. Fill <see cref="Panel.Body"/>, the column under the title.
     /// </summary>
-    public HomePanel Panel(string name, string title, Vector2? size = null)
+    public Panel Panel(string name, string title, Vector2? size = null)
     {
-        GameObject root = null!;
-        root = MenuUi.Modal(Canvas, name, title, size ?? PanelSize, () => Close(root), out var window);
-        var body = MenuUi.Body(window);
-        return new HomePanel(root, window, body);
+        var panel = Ui.Modal(Canvas, name, title, size ?? Theme.MenuPanel);
+        panel.Close!.Click += Scenes.buttonClick;
+        return panel;
     }
 
     /// <summary>Opens a panel with the click of a button.</summary>
@@ -37,14 +34,4 @@ public sealed class HomeScreen
         Scenes.buttonClick();
         panel.SetActive(true);
     }
-
-    /// <summary>Closes a panel with the click of a button.</summary>
-    public void Close(GameObject panel)
-    {
-        Scenes.buttonClick();
-        panel.SetActive(false);
-    }
 }
-
-/// <summary>The parts of a home panel: the object opened and closed, its card, and the card's room for content.</summary>
-public sealed record HomePanel(GameObject Root, GameObject Window, GameObject Body);

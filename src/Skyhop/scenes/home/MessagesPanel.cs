@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes.Home;
 
@@ -9,45 +10,47 @@ public static class MessagesPanel
 {
     public static GameObject Build(HomeScreen home, out MessageSystem messages)
     {
-        var parts = home.Panel("messagesPanel", "MESSAGES", new Vector2(1500, 860));
-        GameObject panel = parts.Root, window = parts.Window;
+        var panel = home.Panel("messagesPanel", "MESSAGES", Theme.WidePanel);
         // not on the panel: the markers are set when the screen opens, before the panel is
         var system = home.Canvas.CreateChild("MessageSystem").AddComponent<MessageSystem>();
         messages = system;
 
-        var reader = MenuUi.Box(window, "Reader", new Vector2(1, 1), new Vector2(-60, -170), new Vector2(860, 620), MenuUi.TopRight);
+        var split = Ui.Row(panel.Body, "Split", new Vector2(Theme.MessageButton.X + Theme.PanelPadding + Theme.Reader.X, Theme.Reader.Y), Theme.PanelPadding);
+        var list = Ui.Column(split, "List", new Vector2(Theme.MessageButton.X, Theme.Reader.Y));
+        list.GetComponent<ColumnLayout>()!.Justify = UiAlign.Start;
+        var reader = Ui.Column(split, "Reader", Theme.Reader, 0f);
         reader.AddComponent(new Image { Picture = GameArt.Plate });
-        var heading = MenuUi.Box(reader, "Heading", MenuUi.Top, new Vector2(0, -30), new Vector2(780, 80), MenuUi.Top).AddComponent(new Label { FontSize = 52, Color = Palette.Gold });
-        var body = new Label[Lines];
-        for (int i = 0; i < Lines; i++)
-            body[i] = MenuUi.Box(reader, "Line" + NumberText.Of(i), MenuUi.Top, new Vector2(0, -140 - i * 60), new Vector2(780, 56), MenuUi.Top)
-                .AddComponent(new Label { FontSize = 38, Align = TextAlign.Left });
+        reader.GetComponent<ColumnLayout>()!.Padding = Padding.All(Theme.Gap);
+        reader.GetComponent<ColumnLayout>()!.Justify = UiAlign.Start;
+        var heading = Ui.Text(reader, "Heading", "", Theme.TextButton, Theme.ReaderLine);
+        heading.Color = Theme.Heading;
+        var body = new Label[Theme.ReaderLines];
+        for (int i = 0; i < body.Length; i++)
+            body[i] = Ui.Text(reader, "Line" + NumberText.Of(i), "", Theme.TextSmall, Theme.ReaderLine, TextAlign.Left);
 
         void Show(int index)
         {
             var m = MessageTexts.All[index];
             heading.Text = m.Title;
-            var lines = Wrap(m.Body, CharsPerLine);
-            for (int i = 0; i < Lines; i++) body[i].Text = i < lines.Count ? lines[i] : "";
+            var lines = Wrap(m.Body, Theme.ReaderLineLetters);
+            for (int i = 0; i < body.Length; i++) body[i].Text = i < lines.Count ? lines[i] : "";
         }
 
-        for (int i = 0; i < MessageTexts.All.Length; i++)
+        for (int i = 0; i < MessageTexts.Count; i++)
         {
             int index = i;
-            var b = MenuUi.Box(window, "Message" + NumberText.Of(i), new Vector2(0, 1), new Vector2(60, -170 - i * 150), new Vector2(500, 120), MenuUi.TopLeft);
-            b.AddComponent(new Image { Picture = GameArt.ButtonBlue });
-            b.AddComponent<Button>().Click += () => { home.Scenes.selectedClick(); system.ReadMessage(index); Show(index); };
-            MenuUi.Box(b, "Text", MenuUi.Centre, new Vector2(0, 4), new Vector2(440, 90)).AddComponent(new Label { Text = MessageTexts.All[i].Title, FontSize = 40 });
-            var marker = MenuUi.Box(b, "unread" + NumberText.Of(i), MenuUi.TopRight, new Vector2(10, 10), new Vector2(44, 44));
-            system.messageImages.Add(marker.AddComponent(new Image { Picture = GameArt.Badge }));
+            var o = Ui.Box(list, "Message" + NumberText.Of(i), Theme.MessageButton, GameArt.ButtonBlue);
+            o.AddComponent<Button>().Click += () => { home.Scenes.selectedClick(); system.ReadMessage(index); Show(index); };
+            Ui.Text(o, "Text", MessageTexts.All[i].Title, Theme.TextBadge, Theme.MessageCaption);
+            var marker = Ui.Picture(o, "unread" + NumberText.Of(i), GameArt.Badge, Theme.MarkerDot)
+                .At(Place.TopRight(-Theme.BadgeOverhang, -Theme.BadgeOverhang));
+            system.messageImages.Add(marker);
         }
         Show(0);
-        return panel;
+        return panel.Root;
     }
 
-    private const int Lines = 8, CharsPerLine = 40;
-
-    /// <summary>Breaks a text into lines of at most <paramref name="width"/> characters, at spaces.</summary>
+    /// <summary>Breaks a text into lines of at most <paramref name="width"/> letters, at spaces.</summary>
     public static List<string> Wrap(string text, int width)
     {
         var lines = new List<string>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes.Home;
 
@@ -12,8 +13,8 @@ public static class SettingsPanel
 
     public static GameObject Build(HomeScreen home)
     {
-        var parts = home.Panel("settingsPanel", "SETTINGS", new Vector2(1300, 900));
-        GameObject panel = parts.Root, window = parts.Window;
+        var panel = home.Panel("settingsPanel", "SETTINGS", Theme.WidePanel);
+        var body = panel.Body;
         var settings = home.Engine.Services.Settings;
         // not on the panel: the stored volumes must reach the mixer when the screen opens, not when the panel does
         var m = home.Canvas.CreateChild("SettingsManager").AddComponent<SettingsManager>();
@@ -21,57 +22,56 @@ public static class SettingsPanel
         m.TermsConditions = settings.TermsUrl;
         m.PrivacyPolicy = settings.PrivacyUrl;
 
-        m.musicSlider = SliderRow(window, "musicSlider", "MUSIC", GameArt.MusicIcon, 0, MusicStart);
-        m.SFXSlider = SliderRow(window, "SFXSlider", "EFFECTS", GameArt.SoundIcon, 1, EffectsStart);
+        m.musicSlider = Volume(Row(body, "MusicRow", "MUSIC", GameArt.MusicIcon), "musicSlider", MusicStart);
+        m.SFXSlider = Volume(Row(body, "EffectsRow", "EFFECTS", GameArt.SoundIcon), "SFXSlider", EffectsStart);
         m.musicSlider.ValueChanged += _ => m.SetMusicVolume();
         m.SFXSlider.ValueChanged += _ => m.SetSFXVolume();
 
-        var progress = Row(window, "LevelProgress", "PROGRESS BAR", GameArt.BarFlag, 2);
-        (m.switchOFFLevelProgress, m.switchONLevelProgress) = Switch(home, progress, "LevelProgress", m.buttonOFFLevelProgress, m.buttonONLevelProgress);
-        var shake = Row(window, "Vibrations", "VIBRATION", GameArt.VibrateIcon, 3);
-        (m.switchOFFVibrations, m.switchONVibrations) = Switch(home, shake, "Vibrations", m.buttonOFFVibrations, m.buttonONVibrations);
+        var progress = Row(body, "LevelProgressRow", "PROGRESS BAR", GameArt.BarFlag);
+        (m.switchOFFLevelProgress, m.switchONLevelProgress) = Faces(home, progress, "LevelProgress", m.buttonOFFLevelProgress, m.buttonONLevelProgress);
+        var shake = Row(body, "VibrationsRow", "VIBRATION", GameArt.VibrateIcon);
+        (m.switchOFFVibrations, m.switchONVibrations) = Faces(home, shake, "Vibrations", m.buttonOFFVibrations, m.buttonONVibrations);
 
-        Link(home, window, "FacebookButton", "COMMUNITY", GameArt.CommunityIcon, 0, m.FacebookButton);
-        Link(home, window, "TermsConditionsButton", "TERMS", GameArt.TermsIcon, 1, m.TermsConditionsButton);
-        Link(home, window, "PrivacyPolicyButton", "PRIVACY", GameArt.PrivacyIcon, 2, m.PrivacyPolicyButton);
-        return panel;
+        var links = Ui.Row(body, "Links", new Vector2(Theme.SettingRow.X, Theme.LinkButton.Y), Theme.Gap);
+        Link(home, links, "FacebookButton", "COMMUNITY", GameArt.CommunityIcon, m.FacebookButton);
+        Link(home, links, "TermsConditionsButton", "TERMS", GameArt.TermsIcon, m.TermsConditionsButton);
+        Link(home, links, "PrivacyPolicyButton", "PRIVACY", GameArt.PrivacyIcon, m.PrivacyPolicyButton);
+        return panel.Root;
     }
 
-    private static GameObject Row(GameObject window, string name, string caption, IArt icon, int row)
+    // an icon, what the row sets, and its control last
+    private static GameObject Row(GameObject body, string name, string caption, IArt icon)
     {
-        var r = MenuUi.Box(window, name, MenuUi.Top, new Vector2(0, -190 - row * 135), new Vector2(1100, 110), MenuUi.Top);
-        MenuUi.Box(r, "Icon", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(80, 80), new Vector2(0, 0.5f)).AddComponent(new Image { Picture = icon });
-        MenuUi.Box(r, "Caption", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(420, 90), new Vector2(0, 0.5f))
-            .AddComponent(new Label { Text = caption, FontSize = 52, Align = TextAlign.Left });
-        return r;
+        var row = Ui.Row(body, name, Theme.SettingRow, Theme.Gap);
+        Ui.Picture(row, "Icon", icon, Theme.MenuIcon);
+        Ui.Text(row, "Caption", caption, Theme.TextButton, Theme.SettingCaption, TextAlign.Left);
+        return row;
     }
 
-    private static Slider SliderRow(GameObject window, string name, string caption, IArt icon, int row, float start)
+    private static Slider Volume(GameObject row, string name, float start) =>
+        Ui.Box(row, name, Theme.VolumeSlider).AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Value = start });
+
+    // the switch's two faces share its place: only one shows, and each is the button that turns it over
+    private static (Image Off, Image On) Faces(HomeScreen home, GameObject row, string key, Action turnOn, Action turnOff)
     {
-        var r = Row(window, name + "Row", caption, icon, row);
-        var s = MenuUi.Box(r, name, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(520, 56), new Vector2(1, 0.5f));
-        return s.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Value = start });
+        var off = Face(home, row, "switchOFF" + key, GameArt.SwitchOff, turnOn);
+        var on = Face(home, row, "switchON" + key, GameArt.SwitchOn, turnOff);
+        return (off, on);
     }
 
-    private static (Image Off, Image On) Switch(HomeScreen home, GameObject row, string key, Action turnOn, Action turnOff)
+    private static Image Face(HomeScreen home, GameObject row, string name, IArt art, Action press)
     {
-        Image Face(string name, IArt art, Action press)
-        {
-            var f = MenuUi.Box(row, name, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(190, 100), new Vector2(1, 0.5f));
-            var img = f.AddComponent(new Image { Picture = art });
-            f.AddComponent<Button>().Click += () => { home.Scenes.selectedClick(); press(); };
-            return img;
-        }
-        return (Face("switchOFF" + key, GameArt.SwitchOff, turnOn), Face("switchON" + key, GameArt.SwitchOn, turnOff));
+        var face = Ui.Picture(row, name, art, Theme.Switch);
+        face.GameObject.AddComponent<Button>().Click += () => { home.Scenes.selectedClick(); press(); };
+        return face;
     }
 
-    private static void Link(HomeScreen home, GameObject window, string name, string caption, IArt icon, int slot, Action open)
+    private static void Link(HomeScreen home, GameObject row, string name, string caption, IArt icon, Action open)
     {
-        var b = MenuUi.Box(window, name, MenuUi.Bottom, new Vector2((slot - 1) * 380, 50), new Vector2(340, 120), MenuUi.Bottom);
-        b.AddComponent(new Image { Picture = GameArt.ButtonBlue });
-        b.AddComponent<Button>().Click += () => { home.Scenes.buttonClick(); open(); };
-        MenuUi.Box(b, "Icon", new Vector2(0, 0.5f), new Vector2(20, 4), new Vector2(70, 70), new Vector2(0, 0.5f)).AddComponent(new Image { Picture = icon });
-        MenuUi.Box(b, "Text", new Vector2(1, 0.5f), new Vector2(-16, 4), new Vector2(230, 90), new Vector2(1, 0.5f))
-            .AddComponent(new Label { Text = caption, FontSize = 42 });
+        var o = Ui.Box(row, name, Theme.LinkButton, GameArt.ButtonBlue);
+        o.AddComponent<Button>().Click += () => { home.Scenes.buttonClick(); open(); };
+        var face = Ui.Row(o, "Face", Theme.LinkButton, Theme.IconGap);
+        Ui.Picture(face, "Icon", icon, Theme.LinkIcon);
+        Ui.Text(face, "Text", caption, Theme.TextBadge, Theme.LinkCaption);
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes.Home;
 
-/// <summary>The tutorial: a picture and a line per page, page dots, and the paging arrows.</summary>
+/// <summary>The tutorial: a picture and a line per page, the page dots, and the paging arrows on the window's sides.</summary>
 public static class TutorialPanel
 {
     public static readonly string[] Captions =
@@ -17,31 +18,35 @@ public static class TutorialPanel
 
     public static GameObject Build(HomeScreen home)
     {
-        var parts = home.Panel("tutorialPanel", "HOW TO PLAY", new Vector2(1500, 900));
-        GameObject panel = parts.Root, window = parts.Window;
-        var t = panel.AddComponent<TutorialPanels>();
+        var panel = home.Panel("tutorialPanel", "HOW TO PLAY", Theme.WidePanel);
+        var t = home.Canvas.CreateChild("TutorialPanels").AddComponent<TutorialPanels>();
         int n = GameArt.TutorialPages.Length;
         t.tutorialPanels = new GameObject[n];
         t.blackBullets = new GameObject[n];
         t.coloredBullets = new GameObject[n];
+
+        // the pages share one place; only the page shown is active
+        var pages = Ui.Box(panel.Body, "Pages", new Vector2(Theme.TutorialCaption.X, Theme.TutorialPicture.Y + Theme.Gap + Theme.TutorialCaption.Y));
+        var dots = Ui.Row(panel.Body, "Dots", new Vector2(n * (Theme.PageDot + Theme.Gap), Theme.PageDot));
         for (int i = 0; i < n; i++)
         {
-            var page = MenuUi.Box(window, "page" + NumberText.Of(i), MenuUi.Top, new Vector2(0, -160), new Vector2(1100, 600), MenuUi.Top);
-            MenuUi.Box(page, "Picture", MenuUi.Top, Vector2.Zero, new Vector2(1000, 500), MenuUi.Top).AddComponent(new Image { Picture = GameArt.TutorialPages[i] });
-            MenuUi.Box(page, "Caption", MenuUi.Bottom, Vector2.Zero, new Vector2(1100, 80), MenuUi.Bottom).AddComponent(new Label { Text = Captions[i], FontSize = 42 });
+            var page = Ui.Column(pages, "page" + NumberText.Of(i), new Vector2(Theme.TutorialCaption.X, Theme.TutorialPicture.Y + Theme.Gap + Theme.TutorialCaption.Y));
+            Ui.Picture(page, "Picture", GameArt.TutorialPages[i], Theme.TutorialPicture);
+            Ui.Text(page, "Caption", Captions[i], Theme.TextBadge, Theme.TutorialCaption);
             t.tutorialPanels[i] = page;
-            var at = new Vector2((i - (n - 1) / 2f) * 56, 50);
-            t.blackBullets[i] = MenuUi.Box(window, "dot" + NumberText.Of(i), MenuUi.Bottom, at, new Vector2(36, 36), MenuUi.Bottom);
-            t.blackBullets[i].AddComponent(new Image { Picture = GameArt.DotDark });
-            t.coloredBullets[i] = MenuUi.Box(window, "litDot" + NumberText.Of(i), MenuUi.Bottom, at, new Vector2(36, 36), MenuUi.Bottom);
-            t.coloredBullets[i].AddComponent(new Image { Picture = GameArt.DotLit });
+            // a page's two dots share a place in the row too: the lit one shows on its own page only
+            var slot = Ui.Box(dots, "dot" + NumberText.Of(i), new Vector2(Theme.PageDot));
+            t.blackBullets[i] = Ui.Picture(slot, "blackBullet", GameArt.DotDark, Theme.PageDot).GameObject;
+            t.coloredBullets[i] = Ui.Picture(slot, "coloredBullet", GameArt.DotLit, Theme.PageDot).GameObject;
         }
-        var prev = MenuUi.IconButton(window, "prevButton", GameArt.PreviousIcon, new Vector2(0, 0.5f), new Vector2(30, -40), 110, new Vector2(0, 0.5f));
-        var next = MenuUi.IconButton(window, "nextButton", GameArt.NextIcon, new Vector2(1, 0.5f), new Vector2(-30, -40), 110, new Vector2(1, 0.5f));
+        var prev = MenuUi.IconButton(panel.Window, "prevButton", GameArt.PreviousIcon, Theme.SquareButton)
+            .At(new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(Theme.Gap, 0)));
+        var next = MenuUi.IconButton(panel.Window, "nextButton", GameArt.NextIcon, Theme.SquareButton)
+            .At(new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-Theme.Gap, 0)));
         prev.Click += () => { home.Scenes.buttonClick(); t.PreviousPage(); };
         next.Click += () => { home.Scenes.buttonClick(); t.NextPage(); };
         t.prevButton = prev.GameObject;
         t.nextButton = next.GameObject;
-        return panel;
+        return panel.Root;
     }
 }
