@@ -93,7 +93,12 @@ public sealed class MenuIconArt(string name, MenuIcon kind) : ArtPiece(name)
                 for (int i = 0; i < 4; i++) g.RoundBox(0, s * (0.5f - i * 0.34f), s * 0.85f, s * 0.1f, s * 0.05f, Rgba.Hex(0x8A96AE));
                 break;
             case MenuIcon.Privacy:
-                IconArt.ShieldGlyph(g, s * 0.9f);
+                g.Ring(0, s * 0.2f, s * 0.3f, s * 0.48f, 270f, 450f, Glyph);
+                g.Rect(-s * 0.48f, s * 0.05f, s * 0.18f, s * 0.16f, Glyph);
+                g.Rect(s * 0.3f, s * 0.05f, s * 0.18f, s * 0.16f, Glyph);
+                g.RoundBox(0, -s * 0.35f, s * 1.3f, s * 0.95f, s * 0.16f, Glyph);
+                g.Circle(0, -s * 0.28f, s * 0.14f, Rgba.Hex(0x3D8BFF));
+                g.Box(0, -s * 0.45f, s * 0.1f, s * 0.25f, Rgba.Hex(0x3D8BFF));
                 break;
             case MenuIcon.DotLit:
                 g.Circle(0, 0, s, Rgba.Hex(0xFFFFFF, 90));
@@ -141,7 +146,8 @@ public sealed class PlateArt(string name) : ArtPiece(name)
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
-        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, r = MathF.Min(w, h) * 0.45f, rim = MathF.Max(3f, h * 0.05f);
+        // a line's plate is a pill; a tall one (a reading card) keeps modest corners and rim
+        float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, r = MathF.Min(MathF.Min(w, h) * 0.45f, 40f), rim = Math.Clamp(h * 0.05f, 3f, 6f);
         g.Round(l, b - rim, w, h, r, Rgba.Hex(0x000000, 70));
         g.Round(l, b, w, h, r, Palette.PanelRim);
         g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Fill);

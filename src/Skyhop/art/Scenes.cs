@@ -35,14 +35,17 @@ public sealed class TutorialPageArt(string name, int page) : ArtPiece(name)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, u = h / 10f, t = f.Time;
         var c = _c;
+        // a framed picture: the frame shows all round, the scene inside it
+        float m = u * 0.25f;
         g.Round(l, b, w, h, u * 0.6f, Rgba.Hex(0x1B2640));
-        Scenery.Gradient(g, l + u * 0.15f, b + u * 0.15f, w - u * 0.3f, h - u * 0.3f, c.SkyBottom, c.SkyTop, 12);
+        l += m; b += m; w -= 2 * m; h -= 2 * m;
+        Scenery.Gradient(g, l, b, w, h, c.SkyBottom, c.SkyTop, 12);
         Scenery.Cloud(g, l + w * 0.2f, b + h * 0.8f, u * 0.7f, Rgba.Hex(0xFFFFFF, 230), Rgba.Hex(0xE4F4FF, 230));
         Scenery.Cloud(g, l + w * 0.75f, b + h * 0.86f, u * 0.5f, Rgba.Hex(0xFFFFFF, 230), Rgba.Hex(0xE4F4FF, 230));
         float ground = b + h * 0.28f;
-        g.Rect(l + u * 0.15f, b + u * 0.15f, w - u * 0.3f, ground - b - u * 0.15f, c.Soil);
-        g.Rect(l + u * 0.15f, ground - u * 0.35f, w - u * 0.3f, u * 0.35f, c.Top);
-        g.Rect(l + u * 0.15f, ground - u * 0.45f, w - u * 0.3f, u * 0.1f, c.TopShade);
+        g.Rect(l, b, w, ground - b, c.Soil);
+        g.Rect(l, ground - u * 0.35f, w, u * 0.35f, c.Top);
+        g.Rect(l, ground - u * 0.45f, w, u * 0.1f, c.TopShade);
         var hero = GameArt.Characters[0];
         switch (page)
         {

@@ -89,7 +89,7 @@ public static class LevelListScene
     {
         var tile = Ui.Box(grid, $"LevelButton{level}", new Vector2(Theme.LevelTile), GameArt.LevelTiles[theme]);
         var button = tile.AddComponent<Button>();
-        var label = Ui.Text(tile, "Text", NumberText.Of(level), Theme.TileNumber, new Vector2(Theme.LevelTile));
+        var label = Ui.Text(tile, "Text", NumberText.Of(level), Theme.TileNumber, new Vector2(Theme.LevelTile)).At(Place.Centre(0, -Theme.TileNumberDrop));
         var check = Ui.Picture(tile, $"CheckImage{level}", GameArt.CheckMark, Theme.TileCheck).At(Place.BottomRight(-Theme.IconGap, -Theme.IconGap));
         tile.AddComponent<LockBadge>();
         return (button, label, check);

@@ -130,7 +130,7 @@ public static class Theme
     public static readonly Vector2 ReaderLine = new(760, 56);
 
     /// <summary>Letters a line of the message reader holds at <see cref="TextSmall"/>.</summary>
-    public const int ReaderLineLetters = 40;
+    public const int ReaderLineLetters = 52;
 
     public const int ReaderLines = 8;
     public static readonly Vector2 TutorialPicture = new(1000, 500);
@@ -141,7 +141,10 @@ public static class Theme
     public const float LevelTile = 220f;
     public const float TileGap = 40f;
     public const int TilesAcross = 5;
-    public const float TileNumber = 96f;
+    public const float TileNumber = 120f;
+
+    /// <summary>How far below a tile's middle its number sits, on the soil under the grass.</summary>
+    public const float TileNumberDrop = 16f;
     public const float TileCheck = 80f;
     public const float TileLock = 120f;
     public static readonly Vector2 PageName = new(760, 120);

@@ -42,7 +42,9 @@ public static class SettingsPanel
     // an icon, what the row sets, and its control last
     private static GameObject Row(GameObject body, string name, string caption, IArt icon)
     {
+        // rows start at one edge, so the captions and the controls line up down the panel
         var row = Ui.Row(body, name, Theme.SettingRow, Theme.Gap);
+        row.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
         Ui.Picture(row, "Icon", icon, Theme.MenuIcon);
         Ui.Text(row, "Caption", caption, Theme.TextButton, Theme.SettingCaption, TextAlign.Left);
         return row;
