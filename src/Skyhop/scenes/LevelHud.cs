@@ -62,6 +62,8 @@ public sealed class LevelHud
 
     public GameObject completePanel = null!;
     public Button NextLevel = null!, completeMenu = null!;
+    public Label levelCoinsText = null!, levelDiamondsText = null!, levelTimeLeftText = null!, levelTimeText = null!;
+    public GameObject newBestTime = null!;
 
     public static LevelHud Build(Engine engine)
     {
@@ -171,7 +173,9 @@ public sealed class LevelHud
         var over = Ui.Modal(canvas, "gameOverScreen", "GAME OVER", Theme.PanelTall, closable: false);
         h.gameOverScreen = over.Root;
         h.PayMoney = Ui.WideButton(over.Body, "PayMoney", null, GameArt.ButtonGreen);
-        h.payMoneyTaxText = Ui.Text(h.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", Theme.TextButton, Theme.WideButton - new Vector2(40, 10));
+        // the price's label comes first (the driver reads a button's first label), the coin it is paid in beside it
+        h.payMoneyTaxText = Ui.Text(h.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", Theme.TextButton, Theme.ButtonCaption).At(Place.At(0.57f, 0.5f));
+        Ui.Picture(h.PayMoney.GameObject, "CoinIcon", GameArt.CoinIcon, Theme.ButtonIcon).At(Place.At(0.14f, 0.5f));
         (h.adsButtonover, h.textFREEShopover, h.loadingImageShopover) = VideoButton(over.Body, "adsButtonover", "textFREEShopover", "loadingImageShopover", "REVIVE");
         h.overReplay = Ui.WideButton(over.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
         h.overMenu = Ui.WideButton(over.Body, "Menu", "MENU", GameArt.ButtonOrange);
@@ -181,17 +185,37 @@ public sealed class LevelHud
         h.useAddTimeButton = Ui.WideButton(time.Body, "useAddTimeButton", null, GameArt.ButtonGreen);
         // the driver reads a button's first label: the charge count comes first
         h.ownAddTimeText = Ui.Text(h.useAddTimeButton.GameObject, "ownAddTimeText", "0", Theme.TextBadge + 8f, new Vector2(120, 100)).At(Place.At(0.85f, 0.5f));
-        Ui.Text(h.useAddTimeButton.GameObject, "Caption", "+TIME", Theme.TextButton, new Vector2(300, 120)).At(Place.At(0.4f, 0.5f));
+        Ui.Picture(h.useAddTimeButton.GameObject, "ClockIcon", GameArt.ClockIcon, Theme.ButtonIcon).At(Place.At(0.14f, 0.5f));
+        Ui.Text(h.useAddTimeButton.GameObject, "Caption", "+TIME", Theme.TextButton, new Vector2(300, 120)).At(Place.At(0.47f, 0.5f));
         (h.adsButtontime, h.textFREEShoptime, h.loadingImageShoptime) = VideoButton(time.Body, "adsButtontime", "textFREEShoptime", "loadingImageShoptime", "+TIME");
         h.timeReplay = Ui.WideButton(time.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
         h.timeMenu = Ui.WideButton(time.Body, "Menu", "MENU", GameArt.ButtonOrange);
 
-        var done = Ui.Modal(canvas, "completePanel", "LEVEL COMPLETE!", Theme.PanelShort, closable: false);
+        var done = Ui.Modal(canvas, "completePanel", "LEVEL COMPLETE!", Theme.PanelTall, closable: false);
         done.Title.FontSize = Theme.TextHeading;
         h.completePanel = done.Root;
+        // what the level brought, counted up when the panel opens, and the time it took
+        var totals = Ui.Row(done.Body, "Totals", Theme.TotalsRow, 2 * Theme.Gap);
+        h.levelCoinsText = Total(totals, "LevelCoins", GameArt.CoinIcon, "levelCoinsText");
+        h.levelDiamondsText = Total(totals, "LevelDiamonds", GameArt.DiamondIcon, "levelDiamondsText");
+        h.levelTimeLeftText = Total(totals, "LevelTimeLeft", GameArt.ClockIcon, "levelTimeLeftText");
+        var took = Ui.Row(done.Body, "LevelTime", Theme.LevelTimeRow, Theme.Gap);
+        h.levelTimeText = Ui.Text(took, "levelTimeText", "", Theme.TextSmall, Theme.LevelTime);
+        var best = Ui.Row(took, "newBestTime", Theme.NewBest, Theme.IconGap);
+        Ui.Picture(best, "Star", GameArt.StarIcon, Theme.StarIcon);
+        Ui.Text(best, "Text", "NEW BEST!", Theme.TextSmall, Theme.NewBest - new Vector2(Theme.StarIcon + Theme.IconGap, 0)).Color = Theme.Highlight;
+        h.newBestTime = best;
         h.NextLevel = Ui.WideButton(done.Body, "NextLevel", "NEXT", GameArt.ButtonGreen);
         h.completeMenu = Ui.WideButton(done.Body, "Menu", "MENU", GameArt.ButtonOrange);
         done.Modal.ConfirmButton = h.NextLevel;
+    }
+
+    // one of the end-of-level totals: its picture over its count
+    private static Label Total(GameObject row, string name, IArt icon, string textName)
+    {
+        var column = Ui.Column(row, name, Theme.Total, 0f);
+        Ui.Picture(column, "Icon", icon, Theme.CounterIcon);
+        return Ui.Text(column, textName, "0", Theme.TextBody, new Vector2(Theme.Total.X, Theme.Total.Y - Theme.CounterIcon));
     }
 
     private static (Button, Label, Image) VideoButton(GameObject column, string name, string captionName, string loadingName, string caption)

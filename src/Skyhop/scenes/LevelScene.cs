@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes;
 
@@ -68,8 +69,8 @@ public static class LevelScene
     /// <summary>Folder of the level files; the build copies levels/ beside the program.</summary>
     public static string LevelsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
 
-    /// <summary>The message of the last level that failed to load, shown on the scene that follows.</summary>
-    public static string? PendingError { get; private set; }
+    /// <summary>The message (and its second line) for the scene that follows: a level that failed to load, a save problem.</summary>
+    public static (string Message, string? Detail)? PendingError { get; private set; }
 
     public static void Install()
     {
@@ -128,18 +129,21 @@ public static class LevelScene
         }
     }
 
-    /// <summary>Logs the message, goes back to the level list and shows the message there.</summary>
+    /// <summary>What the player reads when a level cannot be opened; the details are in the log.</summary>
+    public const string CannotOpen = "This level could not be opened";
+
+    /// <summary>Logs the details, goes back to the level list and tells the player there in plain words.</summary>
     private static void Fail(Engine engine, string message)
     {
         engine.Log.LogError("{Line}", message);
-        ShowOnNextMenu(engine, message);
+        ShowOnNextMenu(engine, CannotOpen, "The details are in the game's log.");
         engine.Scenes.Load(SkyhopGame.SelectLevelsScene);
     }
 
     /// <summary>Shows the message on the next home screen or level list (a level that failed, progress that cannot be saved).</summary>
-    public static void ShowOnNextMenu(Engine engine, string message)
+    public static void ShowOnNextMenu(Engine engine, string message, string? detail = null)
     {
-        PendingError = message;
+        PendingError = (message, detail);
         Action<SceneEntry>? show = null;
         show = s =>
         {
@@ -153,17 +157,15 @@ public static class LevelScene
 
     private static void ShowError(Engine engine)
     {
-        if (PendingError is not { } message) return;
+        if (PendingError is not { } pending) return;
+        var (message, detail) = pending;
         PendingError = null;
-        var root = engine.CreateObject("LoadErrorCanvas");
-        root.AddComponent(new Canvas { SortOrder = 500 });
-        root.AddComponent(new UiRect { Stretch = true });
-        var box = root.CreateChild("LoadErrorBox");
-        box.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.1f), Pivot = new Vector2(0.5f, 0f), Size = new Vector2(1800, 140) });
+        var canvas = Ui.Canvas(engine, "LoadErrorCanvas", CanvasOrder.Messages);
+        var box = Ui.Column(canvas, "LoadErrorBox", Theme.MessageBanner, 0f).At(Place.Bottom(Theme.ScreenMargin));
         box.AddComponent(new Image { Picture = GameArt.Panel });
-        var label = box.CreateChild("LoadError");
-        label.AddComponent(new UiRect { Stretch = true });
-        label.AddComponent(new Label { Text = message, FontSize = 34, Color = Rgba.Hex(0xFFD0D0) });
+        var label = Ui.Text(box, "LoadError", message, detail is null ? Theme.TextSmall : Theme.TextBody, Theme.MessageLine);
+        label.Color = Theme.ErrorText;
+        if (detail is not null) Ui.Text(box, "LoadErrorDetail", detail, Theme.TextSmall, Theme.MessageLine);
     }
 
     private static void Populate(Engine engine, SceneEntry scene, TiledMap map)
@@ -236,6 +238,16 @@ public static class LevelScene
             extraLifePanel = hud.extraLifePanel,
         });
 
+        hud.Canvas.AddComponent(new LevelTally
+        {
+            completePanel = hud.completePanel,
+            playerManager = pm,
+            coinsText = hud.levelCoinsText,
+            diamondsText = hud.levelDiamondsText,
+            timeLeftText = hud.levelTimeLeftText,
+            levelTimeText = hud.levelTimeText,
+            newBest = hud.newBestTime,
+        });
         hud.Canvas.AddComponent(new PauseButtonGuard { pauseButton = hud.pauseButton.GameObject, gameOverScreen = hud.gameOverScreen, timeoutPanel = hud.timeoutPanel });
 
         // ---- the map's objects ----
