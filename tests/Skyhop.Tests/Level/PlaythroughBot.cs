@@ -13,21 +13,21 @@ namespace Skyhop.Tests.Level;
 public sealed class PlaythroughBot
 {
     public const float Gravity = 20f;
-    const float Dt = 1f / 60f;
-    const float HalfW = 0.4f, HalfH = 0.5f;
+    private const float Dt = 1f / 60f;
+    private const float HalfW = 0.4f, HalfH = 0.5f;
 
-    readonly TestGame game;
-    readonly Engine engine;
-    readonly int level;
-    readonly List<GameObject> threats = new();
-    readonly Dictionary<GameObject, Vector2> lastSeen = new();
-    readonly Dictionary<GameObject, Vector2> velocity = new();
+    private readonly TestGame _game;
+    private readonly Engine _engine;
+    private readonly int _level;
+    private readonly List<GameObject> _threats = new();
+    private readonly Dictionary<GameObject, Vector2> _lastSeen = new();
+    private readonly Dictionary<GameObject, Vector2> _velocity = new();
 
-    PlayerManager manager = null!;
-    PlayerMovement move = null!;
-    GameObject player = null!;
-    bool holdRight, holdLeft;
-    float secondJumpAt = -1f, airTime, waited, backOff, bestSeenX = float.MinValue, stallSince;
+    private PlayerManager _manager = null!;
+    private PlayerMovement _move = null!;
+    private GameObject _player = null!;
+    private bool _holdRight, _holdLeft;
+    private float _secondJumpAt = -1f, _airTime, _waited, _backOff, _bestSeenX = float.MinValue, _stallSince;
 
     public string Outcome { get; private set; } = "";
     public Vector2 LastPosition { get; private set; }
@@ -35,80 +35,80 @@ public sealed class PlaythroughBot
 
     public PlaythroughBot(TestGame game, int level)
     {
-        this.game = game;
-        engine = game.Engine;
-        this.level = level;
+        _game = game;
+        _engine = game.Engine;
+        _level = level;
     }
 
     /// <summary>Plays until the level is complete, the character dies, or the time is out; true when complete.</summary>
     public bool Play(float limitSeconds = 400f)
     {
-        game.Seconds(2.0);
-        manager = engine.FindComponent<PlayerManager>()!;
-        player = engine.FindWithTag("Player")!;
-        move = player.GetComponent<PlayerMovement>()!;
+        _game.Seconds(2.0);
+        _manager = _engine.FindComponent<PlayerManager>()!;
+        _player = _engine.FindWithTag("Player")!;
+        _move = _player.GetComponent<PlayerMovement>()!;
         for (int f = 0; f < limitSeconds * 60; f++)
         {
             CloseHints();
-            if (engine.Scenes.ActiveIndex != level || (engine.FindByPath("completePanel") is { } p0 && p0.ActiveInHierarchy) || Complete())
+            if (_engine.Scenes.ActiveIndex != _level || (_engine.FindByPath("completePanel") is { } p0 && p0.ActiveInHierarchy) || Complete())
             { Outcome = "complete"; return true; }
             if (PlayerManager.isGameOver) { Outcome = $"died at {Fmt(LastPosition)}"; return false; }
-            if (engine.Time.Scale == 0f) { game.Frames(1); continue; }
-            LastPosition = player.Transform.Position2;
+            if (_engine.Time.Scale == 0f) { _game.Frames(1); continue; }
+            LastPosition = _player.Transform.Position2;
             Seconds = f / 60f;
             Decide();
             Apply();
-            game.Frames(1);
+            _game.Frames(1);
         }
         Outcome = $"stuck at {Fmt(LastPosition)}";
         return false;
     }
 
-    static string Fmt(Vector2 v) => $"({v.X:0.0}, {v.Y:0.0})";
+    private static string Fmt(Vector2 v) => $"({v.X:0.0}, {v.Y:0.0})";
 
-    bool Complete()
+    private bool Complete()
     {
-        var fl = engine.FindComponent<finishLine>();
+        var fl = _engine.FindComponent<finishLine>();
         return fl?.completePanel is { } cp && cp.ActiveInHierarchy;
     }
 
-    void CloseHints()
+    private void CloseHints()
     {
-        var canvas = engine.FindByPath(InfoPanels.CanvasName);
+        var canvas = _engine.FindByPath(InfoPanels.CanvasName);
         if (canvas is null) return;
         foreach (var name in new[] { "infoPanel", "infoPanel1", "infoPanel2" })
             if (canvas.Find(name) is { } panel && panel.ActiveInHierarchy)
-                game.Tap($"{InfoPanels.CanvasName}/{name}/Box/CloseButton");
+                _game.Tap($"{InfoPanels.CanvasName}/{name}/Box/CloseButton");
     }
 
-    void Apply()
+    private void Apply()
     {
-        if (holdRight) manager.ThePointerDownRight(); else manager.ThePointerUpRight();
-        if (holdLeft) manager.ThePointerDownLeft(); else manager.ThePointerUpLeft();
+        if (_holdRight) _manager.ThePointerDownRight(); else _manager.ThePointerUpRight();
+        if (_holdLeft) _manager.ThePointerDownLeft(); else _manager.ThePointerUpLeft();
     }
 
-    bool Solid(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.GroundMask, false);
-    bool StaticSolid(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.Mask(Layers.Ground), false);
+    private bool Solid(float x, float y) => _engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.GroundMask, false);
+    private bool StaticSolid(float x, float y) => _engine.Physics.OverlapCircle(new Vector2(x, y), 0.05f, Layers.Mask(Layers.Ground), false);
 
-    readonly List<(MovingPlatform mp, Vector2 half)> near = new();
-    readonly List<MovingPlatform> movers = new();
+    private readonly List<(MovingPlatform mp, Vector2 half)> _near = new();
+    private readonly List<MovingPlatform> _movers = new();
 
-    void FindPlatforms(Vector2 p)
+    private void FindPlatforms(Vector2 p)
     {
-        near.Clear();
-        movers.Clear();
-        engine.FindComponents(movers);
-        foreach (var mp in movers)
+        _near.Clear();
+        _movers.Clear();
+        _engine.FindComponents(_movers);
+        foreach (var mp in _movers)
         {
             if (!mp.Enabled || mp.posA is null) continue;
             if (Vector2.Distance(mp.Transform.Position2, p) > 16f) continue;
             var box = mp.GetComponent<BoxCollider>();
-            near.Add((mp, box is null ? new Vector2(1.5f, 0.25f) : box.Size / 2f));
+            _near.Add((mp, box is null ? new Vector2(1.5f, 0.25f) : box.Size / 2f));
         }
     }
 
     /// <summary>Where a platform will be t seconds from now: on along its path, a stop at each end, and back.</summary>
-    static Vector2 PlatformAt(MovingPlatform mp, float t)
+    private static Vector2 PlatformAt(MovingPlatform mp, float t)
     {
         var p = mp.Transform.Position2;
         var target = new Vector2(mp.targetPos.X, mp.targetPos.Y);
@@ -127,9 +127,9 @@ public sealed class PlaythroughBot
         return p;
     }
 
-    bool OnPlatformAt(float x, float feetY, float t)
+    private bool OnPlatformAt(float x, float feetY, float t)
     {
-        foreach (var (mp, half) in near)
+        foreach (var (mp, half) in _near)
         {
             var c = PlatformAt(mp, t);
             float top = c.Y + half.Y;
@@ -138,32 +138,32 @@ public sealed class PlaythroughBot
         return false;
     }
 
-    bool Hazard(float x, float y) => engine.Physics.OverlapCircle(new Vector2(x, y), 0.3f, Layers.Mask(Layers.Hazard), true);
+    private bool Hazard(float x, float y) => _engine.Physics.OverlapCircle(new Vector2(x, y), 0.3f, Layers.Mask(Layers.Hazard), true);
 
-    void TrackThreats()
+    private void TrackThreats()
     {
-        threats.Clear();
-        engine.FindAllWithTag("Enemy", threats);
-        engine.FindAllWithTag("EnemyStrong", threats);
-        engine.FindAllWithTag("Death", threats);
-        foreach (var t in threats)
+        _threats.Clear();
+        _engine.FindAllWithTag("Enemy", _threats);
+        _engine.FindAllWithTag("EnemyStrong", _threats);
+        _engine.FindAllWithTag("Death", _threats);
+        foreach (var t in _threats)
         {
             if (!t.ActiveInHierarchy) continue;
             var p = t.Transform.Position2;
-            velocity[t] = lastSeen.TryGetValue(t, out var q) ? (p - q) / Dt : Vector2.Zero;
-            lastSeen[t] = p;
+            _velocity[t] = _lastSeen.TryGetValue(t, out var q) ? (p - q) / Dt : Vector2.Zero;
+            _lastSeen[t] = p;
         }
     }
 
     /// <summary>Whether a moving threat (or any static hazard) touches the body at (x, y) at time t from now.</summary>
-    bool Hit(float x, float y, float t)
+    private bool Hit(float x, float y, float t)
     {
         if (Hazard(x, y)) return true;
-        foreach (var e in threats)
+        foreach (var e in _threats)
         {
-            if (!e.ActiveInHierarchy || !velocity.TryGetValue(e, out var v)) continue;
+            if (!e.ActiveInHierarchy || !_velocity.TryGetValue(e, out var v)) continue;
             if (v == Vector2.Zero && e.Tag == "Death") continue;  // still hazards are in the physics query
-            var p = lastSeen[e] + v * t;
+            var p = _lastSeen[e] + v * t;
             if (MathF.Abs(p.X - x) < 1.1f && MathF.Abs(p.Y - y) < 1.1f) return true;
         }
         return false;
@@ -171,15 +171,15 @@ public sealed class PlaythroughBot
 
     /// <summary>Flies a jump from here holding right (dir 1), jumping again after <paramref name="second"/> s (or not).
     /// Returns the landing x and time, or null when it dies, hits a wall badly or falls too far.</summary>
-    (float x, float t)? Fly(Vector2 p, float vx, float second, float walk = 0f)
+    private (float x, float t)? Fly(Vector2 p, float vx, float second, float walk = 0f)
     {
         float vy = 0f, t = 0f;
         bool jumped = false, again = second < 0f;
         float startY = p.Y;
         for (int i = 0; i < 60 * 4; i++)
         {
-            if (!jumped && t >= walk) { vy = move.jumpForce; jumped = true; }
-            if (jumped && !again && t >= walk + second) { vy = move.jumpForce; again = true; }
+            if (!jumped && t >= walk) { vy = _move.jumpForce; jumped = true; }
+            if (jumped && !again && t >= walk + second) { vy = _move.jumpForce; again = true; }
             float nx = p.X + vx * Dt;
             if (StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y) || StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y + HalfH - 0.2f) || StaticSolid(nx + HalfW * MathF.Sign(vx), p.Y - HalfH + 0.25f)) nx = p.X;
             if (jumped) vy -= Gravity * Dt;
@@ -200,7 +200,7 @@ public sealed class PlaythroughBot
     }
 
     /// <summary>After a landing at x, is there a safe spot to stand a moment?</summary>
-    bool SafeStand(float x, float y, float t)
+    private bool SafeStand(float x, float y, float t)
     {
         for (float d = 0; d <= 0.6f; d += 0.3f)
             if (Hit(x + d, y, t + d / 6f)) return false;
@@ -209,41 +209,41 @@ public sealed class PlaythroughBot
 
     public static readonly string? TracePath = Environment.GetEnvironmentVariable("BOT_TRACE");
 
-    void Decide()
+    private void Decide()
     {
         TrackThreats();
-        var p = player.Transform.Position2;
-        var v = move.rb.Velocity;
-        if (TracePath is not null) File.AppendAllText(TracePath, $"{Seconds:0.00} p={Fmt(p)} v={Fmt(v)} g={move.isGrounded} j={move.numberOfJumps} sj={secondJumpAt:0.00}\n");
-        float speed = move.speed;
-        holdLeft = false;
+        var p = _player.Transform.Position2;
+        var v = _move.rb.Velocity;
+        if (TracePath is not null) File.AppendAllText(TracePath, $"{Seconds:0.00} p={Fmt(p)} v={Fmt(v)} g={_move.isGrounded} j={_move.numberOfJumps} sj={_secondJumpAt:0.00}\n");
+        float speed = _move.speed;
+        _holdLeft = false;
 
-        if (!move.isGrounded || v.Y > 0.5f)
+        if (!_move.isGrounded || v.Y > 0.5f)
         {
-            airTime += Dt;
-            if (secondJumpAt >= 0f && airTime >= secondJumpAt && move.numberOfJumps == 1) { manager.TheJump(); secondJumpAt = -1f; }
+            _airTime += Dt;
+            if (_secondJumpAt >= 0f && _airTime >= _secondJumpAt && _move.numberOfJumps == 1) { _manager.TheJump(); _secondJumpAt = -1f; }
             // a fall with nothing below: the second jump saves it
-            if (v.Y < -2f && move.numberOfJumps <= 1 && secondJumpAt < 0f && !GroundBelow(p, 6f))
-                manager.TheJump();
+            if (v.Y < -2f && _move.numberOfJumps <= 1 && _secondJumpAt < 0f && !GroundBelow(p, 6f))
+                _manager.TheJump();
             return;
         }
-        airTime = 0f;
-        secondJumpAt = -1f;
+        _airTime = 0f;
+        _secondJumpAt = -1f;
 
         // no headway for long: try a full jump forward rather than stand for ever
-        if (p.X > bestSeenX + 0.5f) { bestSeenX = p.X; stallSince = Seconds; }
-        if (Seconds - stallSince > 8f)
+        if (p.X > _bestSeenX + 0.5f) { _bestSeenX = p.X; _stallSince = Seconds; }
+        if (Seconds - _stallSince > 8f)
         {
-            stallSince = Seconds;
-            holdRight = true; manager.TheJump(); secondJumpAt = 0.4f;
+            _stallSince = Seconds;
+            _holdRight = true; _manager.TheJump(); _secondJumpAt = 0.4f;
             return;
         }
 
-        if (backOff > 0f) { backOff -= Dt; holdRight = false; holdLeft = true; return; }
+        if (_backOff > 0f) { _backOff -= Dt; _holdRight = false; _holdLeft = true; return; }
 
         // walking on is fine when the next second of walking stays on safe ground
         var walkOn = WalkSafe(p, speed, 0.7f);
-        if (walkOn) { holdRight = true; waited = 0f; return; }
+        if (walkOn) { _holdRight = true; _waited = 0f; return; }
 
         // pick the jump that lands furthest ahead, safely
         FindPlatforms(p);
@@ -262,39 +262,39 @@ public sealed class PlaythroughBot
             }
         if (bestSecond > -2f && bestWalk == 0f)
         {
-            holdRight = true;
-            manager.TheJump();
-            secondJumpAt = bestSecond;
-            waited = 0f;
+            _holdRight = true;
+            _manager.TheJump();
+            _secondJumpAt = bestSecond;
+            _waited = 0f;
             return;
         }
-        if (bestSecond > -2f) { holdRight = true; return; }
+        if (bestSecond > -2f) { _holdRight = true; return; }
 
         // nothing works now: wait here (a platform or an enemy moves), back off when a threat closes in
-        holdRight = false;
-        waited += Dt;
-        if (Threatened(p)) { backOff = 0.3f; holdLeft = true; }
-        if (waited > 8f)
+        _holdRight = false;
+        _waited += Dt;
+        if (Threatened(p)) { _backOff = 0.3f; _holdLeft = true; }
+        if (_waited > 8f)
         {
-            holdRight = true; manager.TheJump(); secondJumpAt = 0.4f; waited = 0f;
+            _holdRight = true; _manager.TheJump(); _secondJumpAt = 0.4f; _waited = 0f;
         }
     }
 
-    float LandY(float x, float fromY)
+    private float LandY(float x, float fromY)
     {
         for (float y = fromY + 7f; y > fromY - 12f; y -= 0.1f)
             if (Solid(x, y - HalfH)) return y + 0.05f;
         return fromY;
     }
 
-    bool GroundBelow(Vector2 p, float depth)
+    private bool GroundBelow(Vector2 p, float depth)
     {
         for (float d = 0.5f; d < depth; d += 0.4f)
             if (Solid(p.X, p.Y - d) || Solid(p.X + 0.6f, p.Y - d)) return true;
         return false;
     }
 
-    bool WalkSafe(Vector2 p, float speed, float seconds)
+    private bool WalkSafe(Vector2 p, float speed, float seconds)
     {
         float x = p.X, y = p.Y;
         for (float t = Dt; t <= seconds; t += Dt)
@@ -314,7 +314,7 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    bool Threatened(Vector2 p)
+    private bool Threatened(Vector2 p)
     {
         for (float t = 0; t < 0.6f; t += 0.1f)
             if (Hit(p.X, p.Y, t) || Hit(p.X + 0.5f, p.Y, t)) return true;
