@@ -21,10 +21,10 @@ public static class SkyhopGame
     public static string LevelName(int n) => $"level{n:00}";
 
     /// <summary>Builders the other parts of the game plug in (levels, menus); placeholders until they do.</summary>
-    public static Action<Engine, SceneEntry> BuildMenu = PlaceholderScenes.Menu;
+    public static Action<Engine, SceneEntry> BuildMenu = Scenes.Home.HomeScene.Build;
     public static Action<Engine, SceneEntry> BuildLevel = PlaceholderScenes.Level;
-    public static Action<Engine, SceneEntry> BuildSelectLevels = PlaceholderScenes.SelectLevels;
-    public static Action<Engine, SceneEntry> BuildFinalGame = PlaceholderScenes.FinalGame;
+    public static Action<Engine, SceneEntry> BuildSelectLevels = Scenes.LevelListScene.Build;
+    public static Action<Engine, SceneEntry> BuildFinalGame = Scenes.ClosingScene.Build;
 
     /// <summary>Plays a level map file directly (`--map FILE`, the driver's `boot map FILE`); set by the level loader.</summary>
     public static Action<Engine, string>? PlayMap;
