@@ -7,12 +7,15 @@ public static partial class Theme
 {
     /// <summary>One ability's card in the shop: its icon, name, count, price and buy button.</summary>
     public static readonly Vector2 ShopCard = new(400, 420);
-    public const float ShopIcon = 130f;
-    public static readonly Vector2 ShopName = new(360, 70);
-    public static readonly Vector2 Price = new(360, 70);
-    public static readonly Vector2 PriceNumber = new(90, 70);
+    public const float ShopIcon = 120f;
+    public static readonly Vector2 ShopName = new(360, 60);
+    public static readonly Vector2 Price = new(360, 60);
+    public static readonly Vector2 PriceNumber = new(90, 60);
     public const float PriceIcon = 52f;
-    public static readonly Vector2 BuyButton = new(300, 110);
+    public static readonly Vector2 BuyButton = new(300, 100);
+
+    /// <summary>The count of charges owned, on a plate in the corner of the card's icon.</summary>
+    public static readonly Vector2 CountBadge = new(70, 54);
 
     /// <summary>A tooltip over the lower part of its card while the card's icon is held.</summary>
     public static readonly Vector2 ShopTip = new(380, 230);
@@ -39,11 +42,12 @@ public static partial class Theme
     public static readonly Vector2 RewardLine = new(800, 80);
 
     /// <summary>The character screen: the stage the figure stands on, its name, the paging arrows.</summary>
-    public static readonly Vector2 Stage = new(1240, 430);
-    public static readonly Vector2 Figure = new(260, 364);
-    public static readonly Vector2 FigureName = new(700, 100);
-    public const float FigureHop = 40f;
+    public static readonly Vector2 Stage = new(1240, 370);
+    public static readonly Vector2 Figure = new(190, 266);
+    public static readonly Vector2 FigureName = new(700, 80);
+    public const float FigureHop = 26f;
     public const float SelectedMark = 90f;
+    public static readonly Vector2 UnlockCaption = new(300, 100);
 
     /// <summary>The home screen's extra-life offer under the balances, and the gift's countdown beside its button.</summary>
     public static readonly Vector2 HeartOffer = new(340, 110);

@@ -26,17 +26,20 @@ public static class CharacterPanel
         select.characters = new Character[roster.Length];
         for (int i = 0; i < roster.Length; i++)
         {
-            var figure = Ui.Picture(stage, "skin" + i, roster[i].Art, Theme.Figure).At(Place.Bottom(0f));
+            var figure = Ui.Picture(stage, "skin" + i, roster[i].Art, Theme.Figure).At(Place.Bottom(Theme.FigureName.Y));
             figure.GameObject.AddComponent<Animator>();
             figure.GameObject.AddComponent(new FigureShowcase { hopHeight = Theme.FigureHop });
             select.skins[i] = figure.GameObject;
             select.characters[i] = new Character { name = roster[i].Name, price = Economy.CharacterDiamonds[i] };
         }
-        select.characterNameText = Ui.Text(panel.Body, "characterNameText", "", Theme.TextHeading, Theme.FigureName);
+        select.characterNameText = Ui.Text(stage, "characterNameText", "", Theme.TextHeading, Theme.FigureName).At(Place.Bottom(0f));
 
         // one of the two shows: unlock for a locked character, select for an unlocked one
         var buttons = Ui.Row(panel.Body, "CharacterButtons", Theme.WideButton);
-        select.unlockButton = Ui.WideButton(buttons, "unlockButton", "", GameArt.ButtonOrange);
+        select.unlockButton = Ui.Box(buttons, "unlockButton", Theme.WideButton, GameArt.ButtonOrange).AddComponent<Button>();
+        var price = Ui.Row(select.unlockButton.GameObject, "Face", Theme.WideButton, Theme.IconGap);
+        Ui.Text(price, "Text", "", Theme.TextButton, Theme.UnlockCaption);
+        Ui.Picture(price, "DiamondIcon", GameArt.DiamondIcon, Theme.CounterIcon);
         select.selectButton = Ui.WideButton(buttons, "selectButton", "", GameArt.ButtonGreen);
         select.selectButtonText = select.selectButton.GameObject.Find("Text")!.GetComponent<Label>()!;
         // the chosen character's select button shows the mark in place of "set"

@@ -60,7 +60,10 @@ public static class ShopPanel
         card.AddComponent(new Image { Picture = GameArt.Plate });
         card.GetComponent<ColumnLayout>()!.Justify = UiAlign.Center;
         var picture = Ui.SquareButton(card, name + "Icon", icon, Theme.ShopIcon);
-        var count = Ui.CornerBadge(picture.GameObject, countName, "0");
+        var badge = Ui.Box(picture.GameObject, countName.Replace("Text", "Badge", StringComparison.Ordinal), Theme.CountBadge, GameArt.Plate)
+            .At(new Place(new Vector2(1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero));
+        badge.GetComponent<UiRect>()!.IgnoreLayout = true;
+        var count = Ui.Text(badge, countName, "0", Theme.TextBadge, Theme.CountBadge);
         Ui.Text(card, "Name", title, Theme.TextBody, Theme.ShopName);
         var price = Ui.Row(card, "Price", Theme.Price, Theme.IconGap);
         var buy = Ui.Box(card, buyName, Theme.BuyButton, GameArt.ButtonGreen).AddComponent<Button>();
