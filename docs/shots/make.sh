@@ -57,3 +57,4 @@ keys() {
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-pause.png 200 sleep 2.4 keydown Escape sleep 0.2 keyup Escape"
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-hint.png 420 sleep 2.2 keydown Right sleep 2.1 keydown space sleep 0.25 keyup space sleep 1.2 keyup Right"
+bash "$(dirname "$0")/shop.sh"
