@@ -61,6 +61,20 @@ public static partial class Theme
     public const float BadgeOverhang = 10f;
     public static readonly Vector2 Switch = new(160, 90);
     public const float VideoIcon = 80f;
+
+    /// <summary>A picture on a wide button beside its caption (the coin of a price, the clock of extra time).</summary>
+    public const float ButtonIcon = 76f;
+
+    /// <summary>A wide button's caption when a picture sits beside it.</summary>
+    public static readonly Vector2 ButtonCaption = new(420, 120);
+
+    /// <summary>The end-of-level panel: the row of totals, one total (picture over count), the time line.</summary>
+    public static readonly Vector2 LevelTotals = new(780, 150);
+    public static readonly Vector2 LevelTotal = new(200, 150);
+    public static readonly Vector2 LevelTimeRow = new(780, 60);
+    public static readonly Vector2 LevelTime = new(520, 60);
+    public static readonly Vector2 NewBest = new(240, 60);
+    public const float StarIcon = 48f;
     public const float Spinner = 90f;
 
     // ---- panel windows ----
@@ -71,6 +85,11 @@ public static partial class Theme
     public static readonly Vector2 Banner = new(900, 300);
     public static readonly Vector2 HintPanel = new(1100, 620);
     public static readonly Vector2 HintButton = new(360, 130);
+    public static readonly Vector2 HintText = new(980, 380);
+
+    /// <summary>The banner that tells why a level could not be played, and its height above the screen's bottom.</summary>
+    public static readonly Vector2 ErrorBanner = new(1800, 140);
+    public const float ErrorBannerUp = 108f;
 
     // ---- letter heights ----
 
@@ -78,6 +97,7 @@ public static partial class Theme
     public const float TextTitle = 90f;
     public const float TextHeading = 84f;
     public const float TextClock = 64f;
+    public const float TextLarge = 64f;
     public const float TextButton = 56f;
     public const float TextBody = 56f;
     public const float TextBadge = 40f;
@@ -88,6 +108,9 @@ public static partial class Theme
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
+
+    /// <summary>Good news on a panel: a new best time.</summary>
+    public static readonly Rgba Highlight = Rgba.Hex(0xFFD84A);
     // ---- menus: the home screen, its panels, the level list, the closing scene ----
 
     public const float TextLogo = 150f;
@@ -169,6 +192,7 @@ public static partial class Theme
 /// <summary>Which canvas is drawn over which: higher numbers lie on top and get pointers first.</summary>
 public static class CanvasOrder
 {
+    public const int Backdrop = -5;
     public const int Snow = 5;
     public const int Hud = 10;
     public const int Menu = 10;

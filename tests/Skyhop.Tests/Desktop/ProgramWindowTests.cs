@@ -24,7 +24,6 @@ public sealed class ProgramWindowTests
     public void A_screenshot_shows_the_scene_and_its_widgets(string what, int scene, int frames, string[] widgets)
     {
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
-        if (scene > 0) Assert.SkipWhen(SkyhopGame.BuildLevel == PlaceholderScenes.Level, "levels are still the empty stand-in");
 
         string shot = Path.Combine(Path.GetTempPath(), $"skyhop-{what}-{Environment.ProcessId}.png");
         // the policy panel of a fresh store is accepted first, as a player would
