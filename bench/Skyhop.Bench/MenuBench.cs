@@ -5,51 +5,42 @@ using Skyhop.Platform;
 namespace Skyhop.Bench;
 
 /// <summary>
-/// One frame of the home screen while both video offers count down (the gift just earned, the extra life
-/// just claimed): their labels change once a second, the icons stand still, a video waits loaded. With
-/// <see cref="Open"/> both offers are open and their icons move instead.
+/// One frame of the home screen (background drifting, balances kept in step, the character on show) and
+/// one of the level list (an open page of level tiles), every component and the interface's walk at work.
+/// A frame of either must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class MenuBench
 {
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
     private Engine _engine = null!;
-    private FakeTimeProvider _clock = null!;
-    private AdsExtraLife _ads = null!;
-    private int _frames;
 
-    [Params(false, true)]
-    public bool Open { get; set; }
+    [GlobalSetup(Target = nameof(HomeFrame))]
+    public void SetupHome() => Open(0);
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(LevelListFrame))]
+    public void SetupList() => Open(SkyhopGame.SelectLevelsIndex);
+
+    private void Open(int scene)
     {
-        _clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         _engine = GameHost.Create(new GameOptions { Time = _clock, RandomSeed = 1 });
         _engine.Prefs.SetInt("Policy", 1);
-        if (!Open)
-        {
-            string now = StoredMoment.ToTickText(_clock.GetLocalNow().DateTime);
-            _engine.Prefs.SetString("LastAdTime", now);
-            _engine.Prefs.SetString("LastAdTimeLife", now);
-        }
-        _engine.Scenes.LoadNow(0);
-        // every countdown text built once, as ten minutes on the home screen would
-        for (int s = 0; s < 3600; s++)
-        {
-            CountdownText.Of(TimeSpan.FromSeconds(s));
-            CountdownText.Left(TimeSpan.FromSeconds(s));
-        }
-        _ads = _engine.FindComponent<AdsExtraLife>()!;
+        _engine.Prefs.SetInt("levelAt", 14);
+        _engine.Prefs.SetInt("levelCompleted", 13);
+        _engine.Scenes.LoadNow(scene);
         for (int i = 0; i < 120; i++) Frame();
-        if (_ads.rewardedAd is null) throw new InvalidOperationException("no video loaded");
     }
 
     [Benchmark]
-    public void Frame()
+    public void HomeFrame() => Frame();
+
+    [Benchmark]
+    public void LevelListFrame() => Frame();
+
+    private void Frame()
     {
-        _clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
-        // the countdowns start again before they run out, however long the run
-        if (!Open && ++_frames % 30000 == 0) _ads.lastAdTimeR = ExtraGame.instance!.lastAdTime = _clock.GetLocalNow().DateTime;
+        _clock.Advance(TimeSpan.FromTicks(166_667));
         _engine.Frame(1f / 60f);
     }
 }
