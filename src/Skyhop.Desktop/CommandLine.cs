@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyhop.Platform;
 
 namespace Skyhop.Desktop;
 
@@ -78,7 +79,7 @@ public static class CommandLine
                     o = o with { Frames = frames };
                     break;
                 case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot":
-                    if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs a value"; return null; }
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = $"{a} needs a value"; return null; }
                     string v = args[++i];
                     o = a switch
                     {
@@ -99,9 +100,107 @@ public static class CommandLine
             error = "only one of --level, --map and --gallery can be given";
             return null;
         }
+        if (o.ScriptFile is not null && NotWithScript(o) is { } flag)
+        {
+            error = $"{flag} cannot be used with --script (the script boots what it needs; only --save-dir goes beside it)";
+            return null;
+        }
         if (o.Screenshot is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }
+
+    private static string? NotWithScript(DesktopOptions o) =>
+        o.Level is not null ? "--level"
+        : o.MapFile is not null ? "--map"
+        : o.SettingsFile is not null ? "--settings"
+        : o.Screenshot is not null ? "--screenshot"
+        : o.Frames is not null ? "--frames"
+        : o.Fullscreen is { } f ? (f ? "--fullscreen" : "--windowed")
+        : o.Gallery ? "--gallery"
+        : o.BenchRender ? "--bench-render"
+        : null;
+
+    /// <summary>Checks the files and folders the options name, before anything starts; null when all are usable.</summary>
+    public static string? CheckPaths(DesktopOptions o)
+    {
+        if (o.SaveDir is { } dir && SaveDirProblem(dir) is { } d) return $"--save-dir {Shown(dir)}: {d}";
+        if (o.Screenshot is { } shot && ScreenshotProblem(shot) is { } s) return $"--screenshot {Shown(shot)}: {s}";
+        if (o.ScriptFile is { } script && ReadableProblem(script) is { } r) return $"--script {Shown(script)}: {r}";
+        if (o.SettingsFile is { } settings && SafeFile.KindOf(settings) is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing) and var kind)
+            return $"--settings {Shown(settings)}: is {SafeFile.Describe(kind)}, not a file";
+        return null;
+    }
+
+    // the longest path and the longest name a Linux file system takes
+    private const int MaxPath = 4096, MaxName = 255;
+
+    private static string? PathProblem(string path)
+    {
+        if (path.Contains('\0')) return "not a valid path";
+        if (path.Length > MaxPath) return $"the path is longer than {MaxPath} characters";
+        foreach (var part in path.Split(Path.DirectorySeparatorChar))
+            if (part.Length > MaxName) return $"a name in the path is longer than {MaxName} characters";
+        return null;
+    }
+
+    private static string? SaveDirProblem(string dir)
+    {
+        if (PathProblem(dir) is { } p) return p;
+        var kind = SafeFile.KindOf(dir);
+        if (kind is not (SafeFile.Kind.Directory or SafeFile.Kind.Missing)) return $"is {SafeFile.Describe(kind)}, not a folder";
+        string full = Path.GetFullPath(dir);
+        // the kernel's own folders take no files of ours
+        foreach (var pseudo in (string[])["/proc", "/sys", "/dev"])
+            if (full == pseudo || full.StartsWith(pseudo + "/", StringComparison.Ordinal)) return "is a system folder, not a save folder";
+        try
+        {
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be made ({e.Message})";
+        }
+    }
+
+    private static string? ScreenshotProblem(string file)
+    {
+        if (PathProblem(file) is { } p) return p;
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the picture is written as PNG: the name must end in .png";
+        var kind = SafeFile.KindOf(file);
+        if (kind is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing)) return $"is {SafeFile.Describe(kind)}, not a file";
+        string? parent = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (parent is null) return null;
+        var parentKind = SafeFile.KindOf(parent);
+        if (parentKind is SafeFile.Kind.Directory or SafeFile.Kind.Missing)
+        {
+            try
+            {
+                Directory.CreateDirectory(parent);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"its folder cannot be made ({e.Message})";
+            }
+        }
+        return $"its folder {Shown(parent)} is {SafeFile.Describe(parentKind)}";
+    }
+
+    private static string? ReadableProblem(string file)
+    {
+        if (PathProblem(file) is { } p) return p;
+        var kind = SafeFile.KindOf(file);
+        return kind switch
+        {
+            SafeFile.Kind.Regular => null,
+            SafeFile.Kind.Missing => "not found",
+            _ => $"is {SafeFile.Describe(kind)}, not a file",
+        };
+    }
+
+    // a path in a message stays readable however long it is
+    private static string Shown(string path) => path.Length <= 120 ? $"'{path}'" : $"'{path[..60]}…{path[^40..]}' ({path.Length} characters)";
 
     private static bool Number(IReadOnlyList<string> args, ref int i, string name, int min, int max, out int value, out string? error)
     {

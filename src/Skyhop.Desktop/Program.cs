@@ -11,8 +11,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (Array.IndexOf(args, "--script") >= 0) return Driver.ScriptDriver.Run(args);
-
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -25,6 +23,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (CommandLine.CheckPaths(options) is { } problem)
+        {
+            Console.Error.WriteLine($"skyhop: {problem}");
+            return 2;
+        }
+        if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
         if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 1500, Console.Out);
         return Play(options);
     }

@@ -15,6 +15,9 @@ public sealed class ScriptDriver
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Largest script the driver reads.</summary>
+    public const long MaxScriptBytes = 16L << 20;
+
     private readonly TextWriter _out;
     private readonly ManualTimeProvider _clock;
     private readonly DriverLog _log = new();
@@ -43,25 +46,19 @@ public sealed class ScriptDriver
 
     public Engine Engine => _engine;
 
-    /// <summary>Entry from the command line: `--script FILE [--save-dir DIR]`.</summary>
-    public static int Run(string[] args)
+    /// <summary>Entry from the command line: `--script FILE [--save-dir DIR]`, both checked by the command line.</summary>
+    public static int Run(string script, string? saveDir)
     {
-        string? script = null, saveDir = null;
-        for (int i = 0; i < args.Length; i++)
+        if (!SafeFile.TryRead(script, MaxScriptBytes, out var bytes, out _, out string problem))
         {
-            if (args[i] == "--script" && i + 1 < args.Length) script = args[++i];
-            else if (args[i] == "--save-dir" && i + 1 < args.Length) saveDir = args[++i];
-        }
-        if (script is null)
-        {
-            Console.Error.WriteLine("usage: Skyhop.Desktop --script FILE [--save-dir DIR]");
+            Console.Error.WriteLine($"cannot read script {script}: {problem}");
             return 2;
         }
         string[] lines;
-        try { lines = File.ReadAllLines(script); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { lines = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF').Split('\n'); }
+        catch (DecoderFallbackException)
         {
-            Console.Error.WriteLine($"cannot read script {script}: {e.Message}");
+            Console.Error.WriteLine($"cannot read script {script}: it is not UTF-8 text");
             return 2;
         }
         var stdout = new StreamWriter(Console.OpenStandardOutput(), new UTF8Encoding(false)) { AutoFlush = true };
@@ -145,7 +142,10 @@ public sealed class ScriptDriver
         string a = c.Arg(0);
         if (a.StartsWith('+'))
         {
-            _clock.Advance(TimeSpan.FromSeconds(c.FloatArg(0)));
+            var by = TimeSpan.FromSeconds(c.FloatArg(0));
+            // frames still have room to run after the latest moment a script can reach
+            if (_clock.GetUtcNow().DateTime > ScriptParser.LatestClock - by) throw new DriverError($"the clock cannot pass {ScriptParser.LatestClock:yyyy-MM-dd}");
+            _clock.Advance(by);
             return;
         }
         _clock.Set(DateTime.Parse(a, CultureInfo.InvariantCulture, DateTimeStyles.None));
@@ -163,7 +163,10 @@ public sealed class ScriptDriver
         switch (type)
         {
             case "int": prefs.SetInt(key, int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture)); break;
-            case "float": prefs.SetFloat(key, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture)); break;
+            case "float":
+                try { prefs.SetFloat(key, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture)); }
+                catch (ArgumentException e) { throw new DriverError(e.Message); }
+                break;
             default: prefs.SetString(key, value); break;
         }
     }
@@ -203,13 +206,13 @@ public sealed class ScriptDriver
         var found = new List<GameObject>();
         _engine.FindAllByPath(name, found);
         if (found.Count == 0) throw new DriverError($"no object named '{name}'");
-        if (found.Count > 1)
-        {
-            var paths = new List<string>();
-            foreach (var f in found) paths.Add(f.Path);
-            throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
-        }
-        return found[0];
+        if (found.Count == 1) return found[0];
+        // copies inside hidden panels do not make a name ambiguous: only what is live counts
+        var live = found.FindAll(o => o.ActiveInHierarchy);
+        if (live.Count == 1) return live[0];
+        var paths = new List<string>();
+        foreach (var f in live.Count > 0 ? live : found) paths.Add(f.Path);
+        throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
     }
 
     private void Control(string name, Func<Button, bool> act)

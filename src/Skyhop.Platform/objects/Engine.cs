@@ -212,7 +212,7 @@ public sealed partial class Engine
             if (c is T t && !c.GameObject.IsDestroyed) into.Add(t);
     }
 
-    /// <summary>An object by its name, or by the end of its path ("gameOverScreen/PayMoney").</summary>
+    /// <summary>An object by its name, or by a path of names: "A/B" is an object B anywhere below an object A.</summary>
     public GameObject? FindByPath(string namePath)
     {
         foreach (var o in _objects)
@@ -228,16 +228,19 @@ public sealed partial class Engine
 
     internal static bool PathMatches(GameObject o, string namePath)
     {
-        int end = namePath.Length;
-        GameObject? cur = o;
+        // the last name is the object's own; each name before it is some ancestor, nearer ones to the right
+        int slash = namePath.LastIndexOf('/');
+        if (!namePath.AsSpan(slash + 1).SequenceEqual(o.Name)) return false;
+        GameObject? cur = o.Parent;
+        int end = slash;
         while (end > 0)
         {
+            int s = namePath.LastIndexOf('/', end - 1);
+            var part = namePath.AsSpan(s + 1, end - s - 1);
+            while (cur is not null && !part.SequenceEqual(cur.Name)) cur = cur.Parent;
             if (cur is null) return false;
-            int slash = namePath.LastIndexOf('/', end - 1);
-            var part = namePath.AsSpan(slash + 1, end - slash - 1);
-            if (!part.SequenceEqual(cur.Name)) return false;
-            end = slash < 0 ? 0 : slash;
             cur = cur.Parent;
+            end = s;
         }
         return true;
     }

@@ -49,19 +49,53 @@ public sealed class GameSettings
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
+    /// <summary>Largest settings file read; the whole of it is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1L << 20;
+
+    /// <summary>Window sizes the window library opens without trouble, in pixels.</summary>
+    public const int MinWindowWidth = 320, MinWindowHeight = 180, MaxWindowWidth = 7680, MaxWindowHeight = 4320;
+
+    /// <summary>Longest house-video load or play time, in seconds.</summary>
+    public const double MaxVideoSeconds = 3600;
+
     /// <summary>Reads the settings file; returns the defaults and a message when it is missing or bad.</summary>
     public static GameSettings Load(string path, out string? problem)
     {
         problem = null;
-        if (!File.Exists(path)) return new GameSettings();
+        if (!SafeFile.TryRead(path, MaxFileBytes, out var bytes, out var failure, out string why))
+        {
+            if (failure == ReadFailure.Missing) return new GameSettings();
+            problem = $"settings file {path}: {why}; using the defaults";
+            return new GameSettings();
+        }
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options) ?? new GameSettings();
+            var settings = JsonSerializer.Deserialize<GameSettings>(bytes, Options) ?? new GameSettings();
+            if (settings.Check() is { } bad)
+            {
+                problem = $"settings file {path}: {bad}; using the defaults";
+                return new GameSettings();
+            }
+            return settings;
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        // invalid UTF-8 and lone surrogates surface as the last two
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             problem = $"settings file {path}: {e.Message}; using the defaults";
             return new GameSettings();
         }
+    }
+
+    // the field that is out of range, named as the file names it
+    private string? Check()
+    {
+        if (WindowWidth is < MinWindowWidth or > MaxWindowWidth) return $"windowWidth must be from {MinWindowWidth} to {MaxWindowWidth}, not {WindowWidth}";
+        if (WindowHeight is < MinWindowHeight or > MaxWindowHeight) return $"windowHeight must be from {MinWindowHeight} to {MaxWindowHeight}, not {WindowHeight}";
+        if (!(HouseVideoLoadSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLoadSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLoadSeconds}";
+        if (!(HouseVideoLengthSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLengthSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLengthSeconds}";
+        foreach (var (name, text) in (ReadOnlySpan<(string, string?)>)[("menuAdUnitId", MenuAdUnitId), ("levelAdUnitId", LevelAdUnitId), ("storeUrl", StoreUrl),
+                     ("storeWebUrl", StoreWebUrl), ("socialUrl", SocialUrl), ("termsUrl", TermsUrl), ("privacyUrl", PrivacyUrl)])
+            if (text is null) return $"{name} must be text, not null";
+        return null;
     }
 }

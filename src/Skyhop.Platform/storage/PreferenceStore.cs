@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -19,7 +17,7 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 /// The preference store: typed values by key, served from memory. When it has a file, it is written in full
 /// and atomically at every explicit save, at each scene load, at exit and within 2 seconds of any change.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     /// <summary>Unsaved changes reach the disk at most this many seconds after the first of them.</summary>
     public const double AutoSaveDelay = 2.0;
@@ -29,6 +27,9 @@ public sealed class PreferenceStore
     private bool _dirty;
     private double _dirtySince = double.NaN;
     private double _lastTick;
+    private bool _failing;
+    private double _retryDelay;
+    private double _retryAt;
 
     private PreferenceStore(string? path, ILogger log)
     {
@@ -42,8 +43,13 @@ public sealed class PreferenceStore
     /// <summary>Opens the store file in this folder; a missing file is a fresh store, a damaged one is set aside.</summary>
     public static PreferenceStore Open(string folder, ILogger log)
     {
-        Directory.CreateDirectory(folder);
         var store = new PreferenceStore(System.IO.Path.Combine(folder, FileName), log);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run");
+            return store;
+        }
         store.Load();
         return store;
     }
@@ -53,8 +59,11 @@ public sealed class PreferenceStore
     /// <summary>The file the store lives in, or null for a store in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>False when the file could not be read nor set aside: the store then never writes over it.</summary>
+    /// <summary>False when the file could not be read nor set aside, or is newer than this game: the store then never writes over it.</summary>
     public bool CanPersist { get; private set; } = true;
+
+    /// <summary>Plain words for the player when progress cannot be kept this run; null when all is well.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Number of completed saves to disk in this run.</summary>
     public int SaveCount { get; private set; }
@@ -82,7 +91,13 @@ public sealed class PreferenceStore
     // ---- writes ----
 
     public void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
-    public void SetFloat(string key, float value) => Put(key, PrefValue.Of(value));
+    public void SetFloat(string key, float value)
+    {
+        // the file could not hold it, and no reader of a volume or a time expects it
+        if (!float.IsFinite(value)) throw new ArgumentException($"the float for key '{key}' must be a finite number, not {value}", nameof(value));
+        Put(key, PrefValue.Of(value));
+    }
+
     public void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
     public void DeleteKey(string key)
@@ -113,20 +128,29 @@ public sealed class PreferenceStore
         {
             StoreFile.Write(FilePath, _values);
             SaveCount++;
+            if (_failing) _log.LogInformation("Progress saved to {Path} again", FilePath);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            _log.LogError("Could not save progress to {Path}: {Message}", FilePath, e.Message);
+            // a full disk or a read-only folder stays so for a while: try less and less often, say it once
+            _retryDelay = _failing ? Math.Min(MaxRetryDelay, _retryDelay * 2) : 1.0;
+            _retryAt = _lastTick + _retryDelay;
+            if (!_failing) _log.LogError("Could not save progress to {Path}: {Message}; trying again in a while", FilePath, e.Message);
+            _failing = true;
         }
     }
+
+    /// <summary>Longest wait, in seconds of real time, between two tries of a save that keeps failing.</summary>
+    public const double MaxRetryDelay = 60.0;
 
     /// <summary>Called every frame with the real time: saves once a change is 2 seconds old.</summary>
     public void Tick(double realNow)
     {
         _lastTick = realNow;
         if (_dirty && double.IsNaN(_dirtySince)) _dirtySince = realNow;
-        if (_dirty && realNow - _dirtySince >= AutoSaveDelay) Save();
+        if (_dirty && realNow - _dirtySince >= AutoSaveDelay && (!_failing || realNow >= _retryAt)) Save();
     }
 
     /// <summary>Saves if anything changed since the last save (scene loads, exit).</summary>
@@ -136,143 +160,4 @@ public sealed class PreferenceStore
     }
 
     public bool HasUnsavedChanges => _dirty;
-
-    private void Load()
-    {
-        var path = FilePath!;
-        if (!File.Exists(path)) return;
-        if (StoreFile.TryRead(path, _values, out string? problem)) return;
-
-        _values.Clear();
-        string aside = AsideName(path);
-        try
-        {
-            File.Move(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            CanPersist = false;
-            _log.LogError("Progress file {Path} is damaged ({Problem}) and could not be set aside ({Message}); progress will not be saved this run", path, problem, e.Message);
-            return;
-        }
-
-        string backup = path + ".bak";
-        if (File.Exists(backup) && StoreFile.TryRead(backup, _values, out _))
-        {
-            _log.LogWarning("Progress file {Path} was damaged ({Problem}); kept it as {Aside} and loaded the backup", path, problem, aside);
-            Save();
-            return;
-        }
-        _values.Clear();
-        _log.LogWarning("Progress file {Path} was damaged ({Problem}); kept it as {Aside} and started fresh progress", path, problem, aside);
-    }
-
-    private static string AsideName(string path)
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string candidate = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(candidate); n++) candidate = $"{path}.damaged-{stamp}-{n}";
-        return candidate;
-    }
-}
-
-/// <summary>The store's file: {"format": "skyhop-progress", "version": 1, "values": {"key": {"int": 5}, ...}}.</summary>
-internal static class StoreFile
-{
-    private const string Format = "skyhop-progress";
-
-    public static void Write(string path, Dictionary<string, PrefValue> values)
-    {
-        string tmp = path + ".tmp";
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                w.WriteString("format", Format);
-                w.WriteNumber("version", 1);
-                w.WriteStartObject("values");
-                foreach (var (key, v) in values)
-                {
-                    w.WriteStartObject(key);
-                    switch (v.Kind)
-                    {
-                        case PrefKind.Int: w.WriteNumber("int", v.Int); break;
-                        case PrefKind.Float: w.WriteNumber("float", v.Float); break;
-                        default: w.WriteString("text", v.Text); break;
-                    }
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            stream.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-        else File.Move(tmp, path);
-    }
-
-    public static bool TryRead(string path, Dictionary<string, PrefValue> into, out string? problem)
-    {
-        problem = null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
-        }
-        if (bytes.Length == 0) { problem = "the file is empty"; return false; }
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { problem = "not a progress file"; return false; }
-            if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format)
-            { problem = "not a progress file"; return false; }
-            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            { problem = "no values"; return false; }
-            var read = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            foreach (var p in values.EnumerateObject())
-            {
-                if (!TryValue(p.Value, out var v)) { problem = $"key '{p.Name}' holds no int, float or text"; return false; }
-                read[p.Name] = v;
-            }
-            foreach (var (k, v) in read) into[k] = v;
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = "unreadable JSON: " + e.Message;
-            return false;
-        }
-    }
-
-    private static bool TryValue(JsonElement e, out PrefValue value)
-    {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        int n = 0;
-        foreach (var _ in e.EnumerateObject()) n++;
-        if (n != 1) return false;
-        if (e.TryGetProperty("int", out var i))
-        {
-            if (i.ValueKind != JsonValueKind.Number || !i.TryGetInt32(out int iv)) return false;
-            value = PrefValue.Of(iv);
-            return true;
-        }
-        if (e.TryGetProperty("float", out var fl))
-        {
-            if (fl.ValueKind != JsonValueKind.Number || !fl.TryGetSingle(out float fv) || !float.IsFinite(fv)) return false;
-            value = PrefValue.Of(fv);
-            return true;
-        }
-        if (e.TryGetProperty("text", out var t))
-        {
-            if (t.ValueKind != JsonValueKind.String) return false;
-            value = PrefValue.Of(t.GetString()!);
-            return true;
-        }
-        return false;
-    }
 }

@@ -3,7 +3,7 @@ using Skyhop.Platform;
 namespace Skyhop.Art;
 
 /// <summary>What sets one playable character apart from the others.</summary>
-public enum CharacterLook { Sprout, Cap, Ears, Antenna }
+public enum CharacterLook { Sprout, Cap, Ears, Antenna, Beanie, Crown }
 
 /// <summary>
 /// A playable character: a round hopper with big eyes, facing right (the renderer mirrors it). Poses come from
@@ -101,6 +101,8 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         g.Push(0, bob, lean, sx, sy);
         if (look == CharacterLook.Ears) Tail(g, t);
         if (look == CharacterLook.Antenna) Backpack(g);
+        if (look == CharacterLook.Crown) Cape(g, t, pose);
+        if (look == CharacterLook.Beanie) ScarfEnd(g, t, pose);
         if (arms) Arm(g, -0.32f, -0.08f, hbx, hby, _shade);
         g.OutlinedCircle(hbx, hby, 0.085f, _shade, _rim, 0.03f);
         // body
@@ -163,6 +165,42 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
                 g.Tri(0.06f, 0.28f, 0.32f, 0.12f, 0.28f, 0.56f, _rim);
                 g.Tri(0.1f, 0.27f, 0.27f, 0.16f, 0.25f, 0.46f, _feature);
                 break;
+            case CharacterLook.Beanie:
+            {
+                // a knitted hat whose pompom bobs, more on the run
+                float bounce = (pose == Pose.Run ? 0.05f : 0.02f) * MathF.Abs(MathF.Sin(t * (pose == Pose.Run ? 9f : 2.5f)));
+                var knit = Pen.Light(_feature, 0.25f);
+                g.Ring(0, 0.14f, 0f, 0.41f, 272f, 448f, rim);
+                g.Ring(0, 0.14f, 0f, 0.37f, 275f, 445f, _feature);
+                g.Ring(0, 0.14f, 0.2f, 0.26f, 280f, 440f, knit);
+                g.OutlinedRound(0, 0.16f, 0.82f, 0.13f, 0.06f, knit, rim, 0.025f);
+                g.OutlinedCircle(0.02f, 0.55f + bounce, 0.095f, Rgba.White, Pen.Dark(Rgba.White, 0.25f), 0.02f);
+                // the scarf round the neck, over the belly
+                g.OutlinedRound(0.02f, -0.19f, 0.8f, 0.11f, 0.055f, _feature, rim, 0.025f);
+                g.Rect(-0.2f, -0.24f, 0.05f, 0.1f, knit);
+                g.Rect(0.12f, -0.24f, 0.05f, 0.1f, knit);
+                break;
+            }
+            case CharacterLook.Crown:
+            {
+                // a small gold crown, tilted, its gems catching the light in turn
+                var gold = _feature;
+                var goldRim = Pen.Dark(gold, 0.4f);
+                g.Push(0.04f, 0.33f, -8f);
+                g.Tri(-0.2f, 0f, -0.08f, 0f, -0.18f, 0.2f, goldRim);
+                g.Tri(-0.07f, 0f, 0.07f, 0f, 0f, 0.24f, goldRim);
+                g.Tri(0.08f, 0f, 0.2f, 0f, 0.18f, 0.2f, goldRim);
+                g.Tri(-0.18f, 0.01f, -0.1f, 0.01f, -0.17f, 0.16f, gold);
+                g.Tri(-0.05f, 0.01f, 0.05f, 0.01f, 0f, 0.2f, gold);
+                g.Tri(0.1f, 0.01f, 0.18f, 0.01f, 0.17f, 0.16f, gold);
+                g.OutlinedRound(0, 0f, 0.44f, 0.1f, 0.03f, gold, goldRim, 0.02f);
+                float glint = t * 1.5f % 3f;
+                g.Circle(-0.12f, 0f, 0.03f, glint < 1f ? Rgba.White : Rgba.Hex(0xFF3B5C));
+                g.Circle(0f, 0f, 0.035f, glint is >= 1f and < 2f ? Rgba.White : Rgba.Hex(0x3DA5FF));
+                g.Circle(0.12f, 0f, 0.03f, glint >= 2f ? Rgba.White : Rgba.Hex(0x3CC46B));
+                g.Pop();
+                break;
+            }
             case CharacterLook.Antenna:
             {
                 float wob = 6f * MathF.Sin(t * 4f);
@@ -185,6 +223,28 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
         g.Push(-0.34f, -0.4f, 30f + sway);
         g.OutlinedRound(-0.3f, -0.04f, 0.3f, 0.09f, 0.045f, _body, _rim, 0.03f);
         g.Circle(-0.3f, 0f, 0.07f, _feature);
+        g.Pop();
+    }
+
+    private static readonly Rgba CapeColor = Rgba.Hex(0x7B3FE4);
+
+    // the cape hangs behind the body and streams out while running or falling
+    private static void Cape(Pen g, float t, Pose pose)
+    {
+        float stream = pose switch { Pose.Run => 0.22f, Pose.Fall => -0.12f, Pose.Jump => 0.08f, _ => 0f };
+        float flap = 0.04f * MathF.Sin(t * (pose == Pose.Run ? 11f : 2f));
+        var rim = Pen.Dark(CapeColor, 0.35f);
+        g.Quad(-0.3f, 0.06f, 0.12f, 0.06f, -0.12f - stream * 0.5f, -0.6f + flap, -0.52f - stream, -0.52f - flap + stream * 0.6f, rim);
+        g.Quad(-0.27f, 0.03f, 0.09f, 0.03f, -0.14f - stream * 0.5f, -0.56f + flap, -0.48f - stream, -0.49f - flap + stream * 0.6f, CapeColor);
+    }
+
+    // the free end of the scarf trails behind and flutters on the run
+    private void ScarfEnd(Pen g, float t, Pose pose)
+    {
+        float angle = pose switch { Pose.Run => 190f, Pose.Fall => 130f, Pose.Jump => 262f, _ => 250f };
+        float flutter = (pose == Pose.Run ? 10f : 4f) * MathF.Sin(t * (pose == Pose.Run ? 14f : 3f));
+        g.Push(-0.3f, -0.2f, angle + flutter);
+        g.OutlinedRound(0.16f, 0f, 0.32f, 0.1f, 0.05f, _feature, Pen.Dark(_feature, 0.35f), 0.025f);
         g.Pop();
     }
 

@@ -15,6 +15,8 @@ public static class GameArt
         new CharacterArt("character1", CharacterLook.Cap, Rgba.Hex(0x3DA5FF), Rgba.Hex(0xDDF0FF), Rgba.Hex(0xFF5A5F)),
         new CharacterArt("character2", CharacterLook.Ears, Rgba.Hex(0x9B5DE5), Rgba.Hex(0xEBDDFF), Rgba.Hex(0xFF9EC8)),
         new CharacterArt("character3", CharacterLook.Antenna, Rgba.Hex(0x00BB77), Rgba.Hex(0xD2F7E4), Rgba.Hex(0xFFD23F)),
+        new CharacterArt("character4", CharacterLook.Beanie, Rgba.Hex(0x7FD3F7), Rgba.Hex(0xF0FAFF), Rgba.Hex(0xE8434F)),
+        new CharacterArt("character5", CharacterLook.Crown, Rgba.Hex(0xF25C9A), Rgba.Hex(0xFFE0EE), Rgba.Hex(0xFFC83D)),
     ];
 
     public static readonly IArt Bullet = new BulletArt("bullet");
@@ -127,6 +129,10 @@ public static class GameArt
     public static readonly IArt SwitchOff = new IconArt("switch-off", IconKind.SwitchOff);
     public static readonly IArt Badge = new IconArt("badge", IconKind.Badge);
     public static readonly IArt GiftIcon = new IconArt("icon-gift", IconKind.Gift);
+
+    /// <summary>The home screen's offer icons; they move while their animator plays the open state.</summary>
+    public static readonly IArt GiftOffer = new OfferIconArt("offer-gift", GiftIcon, Skyhop.GiftIcon.Animated, OfferMotion.Bounce, Palette.Gold);
+    public static readonly IArt HeartOffer = new OfferIconArt("offer-heart", FullHeart, Skyhop.HeartIconMenu.Animated, OfferMotion.Beat, Palette.Heart);
     public static readonly IArt SettingsIcon = new IconArt("icon-settings", IconKind.Settings);
     public static readonly IArt CloseIcon = new IconArt("icon-close", IconKind.Close);
     public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);

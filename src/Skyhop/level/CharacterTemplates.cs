@@ -6,25 +6,41 @@ namespace Skyhop;
 
 /// <summary>
 /// The playable characters, one template each, indexed as the character list and the stored
-/// "SelectedCharacter". Every character jumps alike, so a gap one can clear all can; only the running
-/// speed differs a little.
+/// "SelectedCharacter". Each has its own running speed and jump, always within the range below, so every
+/// level can be finished with every character.
 ///
-/// For level designers (1 tile = 1 world unit; gravity 20 units/s² down; a jump starts at 11 units/s up,
-/// and the double jump gives that speed again in the air). Measured on the slowest character (6 units/s):
+/// For level designers (1 tile = 1 world unit; gravity 20 units/s² down; the double jump gives the jump
+/// speed again in the air). Every character runs at 6 to 7.5 units/s and jumps at 11 to 11.5 units/s;
+/// the free first one has the lowest of both, so the figures below, measured on it, hold for all:
 /// - one jump lifts the feet 2.9 units and lands 6.6 units further on at the same height: steps up to
 ///   2 tiles, flat gaps up to 6 tiles;
 /// - a double jump made at the top of the first lifts the feet 5.8 units and lands 9.6 units on: ledges up
 ///   to 5 tiles above, flat gaps up to 9 tiles;
+/// - the highest jump (11.5) lifts the feet 3.3 units, the double 6.6: a ceiling lower than that is bumped;
 /// - the character is 1 tile tall and 0.6 wide: a passage needs 2 free tiles of height to jump inside it.
 /// The character tests hold every character to these figures.
 /// </summary>
 public static class CharacterTemplates
 {
-    /// <summary>Vertical speed of a jump, world units per second (the same for every character).</summary>
+    /// <summary>Vertical speed of the free character's jump, world units per second (the lowest of all).</summary>
     public const float JumpForce = 11f;
 
-    /// <summary>Running speed of each character, world units per second.</summary>
-    public static readonly float[] Speeds = [6f, 6.5f, 7f, 7.5f];
+    /// <summary>The range every character's running speed lies in, world units per second.</summary>
+    public const float MinSpeed = 6f, MaxSpeed = 7.5f;
+
+    /// <summary>The range every character's jump speed lies in, world units per second.</summary>
+    public const float MinJumpForce = JumpForce, MaxJumpForce = 11.5f;
+
+    /// <summary>The roster, in the order of the character screen and "SelectedCharacter".</summary>
+    public static readonly CharacterProfile[] Roster =
+    [
+        new("Sprout", GameArt.Characters[0], Speed: 6f, Jump: 11f),
+        new("Skipper", GameArt.Characters[1], Speed: 6.6f, Jump: 11f),
+        new("Whiskers", GameArt.Characters[2], Speed: 6.3f, Jump: 11.4f),
+        new("Zappy", GameArt.Characters[3], Speed: 7.2f, Jump: 11.1f),
+        new("Frosty", GameArt.Characters[4], Speed: 6.9f, Jump: 11.3f),
+        new("Goldie", GameArt.Characters[5], Speed: 7.5f, Jump: 11.5f),
+    ];
 
     /// <summary>Half the character's height: the feet are this far below its position, world units.</summary>
     public const float HalfHeight = 0.5f;
@@ -70,7 +86,7 @@ public static class CharacterTemplates
 
     private static ObjectTemplate[] MakeAll()
     {
-        var all = new ObjectTemplate[GameArt.Characters.Length];
+        var all = new ObjectTemplate[Roster.Length];
         for (int i = 0; i < all.Length; i++)
         {
             int index = i;
@@ -89,7 +105,8 @@ public static class CharacterTemplates
         var muzzle = o.CreateChild("BulletHole", new Vector3(0.55f, 0f, 0f));
 
         var sprite = o.AddComponent<SpriteRenderer>();
-        sprite.Art = GameArt.Characters[index];
+        var profile = Roster[index];
+        sprite.Art = profile.Art;
         sprite.Size = Vector2.One;
         sprite.SortingOrder = 10;
 
@@ -122,8 +139,8 @@ public static class CharacterTemplates
         {
             whatIsGround = Layers.GroundMask,
             groundCheck = feet.Transform,
-            jumpForce = JumpForce,
-            speed = Speeds[index % Speeds.Length],
+            jumpForce = profile.Jump,
+            speed = profile.Speed,
             animator = animator,
             footStepsTemplate = FootSteps,
             impactEffectTemplate = ImpactEffect,
@@ -154,3 +171,6 @@ public static class CharacterTemplates
         o.AddComponent<Bullet>();
     }
 }
+
+/// <summary>One playable character: its name (also its unlock key), its figure, its speed and jump in world units per second.</summary>
+public sealed record CharacterProfile(string Name, IArt Art, float Speed, float Jump);

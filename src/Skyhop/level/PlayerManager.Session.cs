@@ -62,6 +62,8 @@ public sealed partial class PlayerManager
         coolDownText.Enabled = true;
         lastCheckPointPos = StartPoint;
         characterIndex = Engine.Prefs.GetInt("SelectedCharacter", 0);
+        // a stored choice from outside the roster (an edited or older save) plays the first character
+        if ((uint)characterIndex >= (uint)playerTemplates.Length) characterIndex = 0;
         var copy = Engine.Instantiate(playerTemplates[characterIndex], new Vector3(lastCheckPointPos.X, lastCheckPointPos.Y, 0f));
         VCam.Follow = copy.Transform;
         Player = copy.Transform;

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Skyhop.Platform;
 
 namespace Skyhop;
@@ -8,9 +7,8 @@ namespace Skyhop;
 /// extra time, which <see cref="PlayerManager"/> carries out. Every frame the two video buttons show
 /// whether a video is ready.
 /// </summary>
-public sealed class AdsLevels : Component, IVideoHolder
+public sealed class AdsLevels : Component
 {
-    public IRewardedAd? rewardedAd;
     public string _adUnitId = "";
     public Label textFREEShopover = null!;
     public Image loadingImageShopover = null!;
@@ -20,122 +18,34 @@ public sealed class AdsLevels : Component, IVideoHolder
     public Button adsButtontime = null!;
     public PlayerManager playerManager = null!;
 
-    // whoever asked for the video showing now, to be told when it ends without a reward
-    private Action? _noReward;
-    private bool _rewarded;
+    private RewardedVideo _video = null!;
+    private Action _onRevive = null!, _onExtraTime = null!;
 
-    private Action _onInit = null!;
-    private Action<IRewardedAd?, AdError?> _onLoaded = null!;
-    private Action<AdReward> _onRevive = null!, _onExtraTime = null!;
-    private Action<AdValue> _onPaid = null!;
-    private Action _onImpression = null!, _onClicked = null!, _onOpened = null!, _onClosed = null!;
-    private Action<AdError> _onFailed = null!;
+    /// <summary>The video ready to show; null until a load succeeds.</summary>
+    public IRewardedAd? rewardedAd => _video.Ad;
 
     protected override void OnCreate()
     {
-        _onInit = LoadRewardedAd;
-        _onLoaded = Loaded;
-        _onRevive = _ => Earned(playerManager.OnUserEarnedReward);
-        _onExtraTime = _ => Earned(playerManager.OnUserEarnedRewardTime);
-        _onPaid = v => Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rewarded ad paid {0} {1}.", v.Value, v.CurrencyCode));
-        _onImpression = () => Info("Rewarded ad recorded an impression.");
-        _onClicked = () => Info("Rewarded ad was clicked.");
-        _onOpened = () => Info("Rewarded ad full screen content opened.");
-        _onClosed = Closed;
-        _onFailed = Failed;
+        _video = new RewardedVideo(this, logLoading: false);
+        _onRevive = () => playerManager.OnUserEarnedReward();
+        _onExtraTime = () => playerManager.OnUserEarnedRewardTime();
     }
 
-    protected override void OnStart() => Engine.Ads.Initialize(_onInit);
+    protected override void OnStart() => _video.Start(_adUnitId);
 
     /// <summary>Lets go of any held video and asks for a new one.</summary>
-    public void LoadRewardedAd()
-    {
-        if (GameObject.IsDestroyed) return;
-        destroyAd();
-        Engine.Ads.Load(_adUnitId, AdRequest.Plain, _onLoaded);
-    }
-
-    private void Loaded(IRewardedAd? ad, AdError? error)
-    {
-        // a video that arrives after the level was left has no one to hold it
-        if (GameObject.IsDestroyed)
-        {
-            ad?.Destroy();
-            return;
-        }
-        if (ad is not null && error is null)
-        {
-            Info("Rewarded ad loaded with response : " + ad.GetResponseInfo());
-            rewardedAd = ad;
-            ad.OnAdPaid += _onPaid;
-            ad.OnAdImpressionRecorded += _onImpression;
-            ad.OnAdClicked += _onClicked;
-            ad.OnAdFullScreenContentOpened += _onOpened;
-            ad.OnAdFullScreenContentClosed += _onClosed;
-            ad.OnAdFullScreenContentFailed += _onFailed;
-            return;
-        }
-        Engine.Log.LogError("{Line}", "Rewarded ad failed to load an ad with error : " + (error?.Message ?? ""));
-    }
+    public void LoadRewardedAd() => _video.Load();
 
     /// <summary>Destroys the held video, if any (before every way out of the level).</summary>
-    public void destroyAd()
-    {
-        if (rewardedAd is null) return;
-        rewardedAd.Destroy();
-        rewardedAd = null;
-    }
+    public void destroyAd() => _video.Destroy();
 
-    public bool IsReady => rewardedAd is not null && rewardedAd.CanShowAd();
+    public bool IsReady => _video.IsReady;
 
     /// <summary>Shows the video for a revive; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
-    public bool ShowRewardedAd(Action? noReward = null) => Show(_onRevive, noReward);
+    public bool ShowRewardedAd(Action? noReward = null) => _video.Show(_onRevive, noReward);
 
     /// <summary>Shows the video for extra time; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
-    public bool ShowRewardedAdTime(Action? noReward = null) => Show(_onExtraTime, noReward);
-
-    private bool Show(Action<AdReward> reward, Action? noReward)
-    {
-        if (!IsReady) return false;
-        _noReward = noReward;
-        _rewarded = false;
-        rewardedAd!.Show(reward);
-        return true;
-    }
-
-    private void Earned(Action handler)
-    {
-        // the level was left while the video played: nothing to pay, but the music must come back
-        if (GameObject.IsDestroyed)
-        {
-            EndedUnpaid();
-            return;
-        }
-        _rewarded = true;
-        _noReward = null;
-        handler();
-    }
-
-    private void Closed()
-    {
-        Info("Rewarded ad full screen content closed.");
-        EndedUnpaid();
-        LoadRewardedAd();
-    }
-
-    private void Failed(AdError error)
-    {
-        Engine.Log.LogError("{Line}", "Rewarded ad failed to open full screen content with error : " + error);
-        EndedUnpaid();
-        LoadRewardedAd();
-    }
-
-    private void EndedUnpaid()
-    {
-        var tell = _rewarded ? null : _noReward;
-        _noReward = null;
-        tell?.Invoke();
-    }
+    public bool ShowRewardedAdTime(Action? noReward = null) => _video.Show(_onExtraTime, noReward);
 
     protected override void OnFrame()
     {
@@ -147,6 +57,4 @@ public sealed class AdsLevels : Component, IVideoHolder
         loadingImageShoptime.Enabled = !ready;
         textFREEShoptime.Enabled = ready;
     }
-
-    private void Info(string line) => Engine.Log.LogInformation("{Line}", line);
 }

@@ -170,7 +170,7 @@ public static class ArtGallery
             GameArt.ShieldIcon, GameArt.PauseIcon, GameArt.CoinIcon, GameArt.DiamondIcon, GameArt.ClockIcon, GameArt.VideoIcon,
             GameArt.Loading, GameArt.CooldownMask, GameArt.ShieldRing, GameArt.ExtraLifeRing, GameArt.BarFlag, GameArt.CheckMark,
             GameArt.LockIcon, GameArt.SwitchOn, GameArt.SwitchOff, GameArt.Badge, GameArt.GiftIcon, GameArt.SettingsIcon,
-            GameArt.CloseIcon, GameArt.StarIcon,
+            GameArt.CloseIcon, GameArt.StarIcon, GameArt.GiftOffer, GameArt.HeartOffer,
         ];
         for (int i = 0; i < icons.Length; i++)
         {
@@ -180,13 +180,15 @@ public static class ArtGallery
                 im.FillMethod = FillMethod.Radial;
                 im.GameObject.AddComponent<GalleryFill>();
             }
+            if (icons[i] == GameArt.GiftOffer || icons[i] == GameArt.HeartOffer)
+                im.GameObject.AddComponent<Animator>().Play(icons[i] == GameArt.GiftOffer ? GiftIcon.Animated : HeartIconMenu.Animated);
         }
         IArt[] buttons = [GameArt.ButtonGreen, GameArt.ButtonBlue, GameArt.ButtonOrange, GameArt.ButtonRed];
         for (int i = 0; i < buttons.Length; i++)
         {
-            Picture(strip, buttons[i], new Vector2(-240 + (i % 2) * 150, -265 - (i / 2) * 78), new Vector2(140, 66));
+            Picture(strip, buttons[i], new Vector2(-240 + (i % 2) * 150, -290 - (i / 2) * 78), new Vector2(140, 66));
         }
-        var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -450), new Vector2(290, 100));
+        var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -465), new Vector2(290, 90));
         var label = dim.GameObject.CreateChild("Label");
         label.AddComponent<UiRect>().Stretch = true;
         var text = label.AddComponent<Label>();

@@ -2,24 +2,18 @@ using Skyhop.Platform;
 
 namespace Skyhop;
 
-/// <summary>A rewarded-video controller that can let go of the video it holds before the scene changes.</summary>
-public interface IVideoHolder
-{
-    void destroyAd();
-}
-
 /// <summary>The menu buttons' sounds and ways out: home, level list, or a level by build index.</summary>
 public sealed class SceneManagement : Component
 {
     public AudioManager? audioManager;
 
     /// <summary>The menu's rewarded-ad controller on the object tagged "AdsManager", when the scene has one.</summary>
-    public IVideoHolder? adsExtraLife;
+    public AdsExtraLife? adsExtraLife;
 
     protected override void OnCreate()
     {
         audioManager = Engine.FindWithTag("Audio")?.GetComponent<AudioManager>();
-        adsExtraLife = Engine.FindWithTag("AdsManager")?.GetComponent<IVideoHolder>();
+        adsExtraLife = Engine.FindWithTag("AdsManager")?.GetComponent<AdsExtraLife>();
     }
 
     private AudioManager? Audio => AudioManager.instance ?? audioManager;

@@ -54,3 +54,50 @@ public sealed class CommandLineTests
         Assert.False(box.OnCanvas(new Vector2(barX - 5, barY - 5)) && (barX > 0 || barY > 0));
     }
 }
+
+public sealed class CommandLineEdgeTests
+{
+    // every value the program is given is checked before anything starts: a message and exit code 2
+    public static TheoryData<string[], string> Refused()
+    {
+        string file = Path.GetTempFileName();
+        return new()
+        {
+            { ["--save-dir", "/dev/null"], "not a folder" },
+            { ["--save-dir", file], "not a folder" },
+            { ["--save-dir", "/proc/skyhop"], "system folder" },
+            { ["--save-dir", new string('a', 100_000)], "longer than" },
+            { ["--screenshot", file + "/shot.png"], "its folder" },
+            { ["--screenshot", "shot.bmp"], ".png" },
+            { ["--screenshot", "/tmp"], ".png" },
+            { ["--script", ""], "needs a value" },
+            { ["--script", "/no/such/script.txt"], "not found" },
+            { ["--script", "/dev/zero"], "a device" },
+            { ["--script", file, "--level", "3"], "--level cannot be used with --script" },
+            { ["--script", file, "--bogus"], "unknown option '--bogus'" },
+            { ["--settings", "/dev/zero"], "a device" },
+            { ["--save-dir", "--level", "3"], "--save-dir needs a value" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_bad_value_is_named_and_the_program_exits_with_code_2(string[] args, string message)
+    {
+        var o = CommandLine.Parse(args, out var error);
+        string? problem = o is null ? error : CommandLine.CheckPaths(o);
+        Assert.NotNull(problem);
+        Assert.Contains(message, problem);
+        Assert.True(problem.Length < 400, "the message stays readable");
+        Assert.Equal(2, Program.Main(args));
+    }
+
+    [Fact]
+    public void Usable_paths_pass_and_a_missing_save_folder_is_made()
+    {
+        var dir = Path.Combine(Directory.CreateTempSubdirectory("skyhop-cli-").FullName, "a", "b");
+        var o = CommandLine.Parse(["--save-dir", dir, "--screenshot", Path.Combine(dir, "shots", "s.png")], out _)!;
+        Assert.Null(CommandLine.CheckPaths(o));
+        Assert.True(Directory.Exists(Path.Combine(dir, "shots")));
+    }
+}

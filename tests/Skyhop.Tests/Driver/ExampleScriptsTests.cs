@@ -7,15 +7,21 @@ namespace Skyhop.Tests.Driver;
 [Collection(GameCollection.Name)]
 public sealed class ExampleScriptsTests
 {
-    private static List<JsonElement> Play(string name)
+    private static string Root()
     {
-        new TestGame().Dispose(); // fresh class-level fields, as a new process would have
         string dir = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(dir, "Skyhop.slnx"))) dir = Path.GetDirectoryName(dir)!;
+        return dir;
+    }
+
+    private static List<JsonElement> Play(string name) => Run(name, File.ReadAllLines(Path.Combine(Root(), "examples", name)));
+
+    private static List<JsonElement> Run(string name, IReadOnlyList<string> script)
+    {
+        new TestGame().Dispose(); // fresh class-level fields, as a new process would have
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = new ScriptDriver(output, null, new DateTime(2026, 12, 22, 10, 0, 0))
-            .RunLines(File.ReadAllLines(Path.Combine(dir, "examples", name)), errors);
+        int code = new ScriptDriver(output, null, new DateTime(2026, 12, 22, 10, 0, 0)).RunLines(script, errors);
         Assert.True(code == 0, errors.ToString());
         var lines = new List<JsonElement>();
         foreach (var l in output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries))
@@ -41,6 +47,21 @@ public sealed class ExampleScriptsTests
         Assert.Equal(Value(lines[0]).GetInt32(), prefs.GetProperty("AllCoins").GetInt32());
         Assert.True(lines[^2].GetProperty("object").GetProperty("active").GetBoolean());
         Assert.Equal(0, lines[^1].GetProperty("timescale").GetDouble());
+    }
+
+    [Fact]
+    public void The_readme_driver_example_runs_as_printed_and_finishes_level_1()
+    {
+        // the script of the README's driver section: its code block with a "boot" line (the command list has '|')
+        var readme = File.ReadAllText(Path.Combine(Root(), "README.md"));
+        int section = readme.IndexOf("## The headless driver", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no driver section");
+        var blocks = readme[section..].Split("```");
+        var script = blocks.Where((_, i) => i % 2 == 1).Select(b => b.Trim('\n').Split('\n'))
+            .First(lines => !lines.Any(l => l.Contains('|')) && lines.Any(l => l.StartsWith("boot", StringComparison.Ordinal)));
+        var lines = Run("README", script);
+        Assert.True(lines[0].GetProperty("object").GetProperty("active").GetBoolean(), "the end-of-level panel is not up");
+        Assert.Equal(2, lines[1].GetProperty("prefs").GetProperty("levelAt").GetInt32());
     }
 
     [Fact]

@@ -85,6 +85,12 @@ public sealed class ScriptDriverTests
     [InlineData("frames lots", 3)]
     [InlineData("pref set AllCoins int five", 2)]
     [InlineData("key Left sideways", 2)]
+    [InlineData("press \"Close Button", 2)]
+    [InlineData("clock +1e30", 2)]
+    [InlineData("clock 9999-12-31T23:59:59", 2)]
+    [InlineData("wait 1e30", 3)]
+    [InlineData("pref set musicVolume float NaN", 2)]
+    [InlineData("pref set musicVolume float 1e39", 2)]
     public void A_line_that_cannot_be_parsed_ends_the_run_with_code_2_naming_the_line(string bad, int lineNo)
     {
         string script = lineNo == 2 ? $"boot\n{bad}\nprefs" : $"boot\nframes 1\n{bad}\nprefs";
@@ -93,6 +99,15 @@ public sealed class ScriptDriverTests
         Assert.Empty(lines);
         Assert.StartsWith($"line {lineNo}:", errors);
         Assert.Contains(bad, errors);
+    }
+
+    [Fact]
+    public void Clock_moves_that_would_run_off_the_calendar_are_errors_and_the_run_goes_on()
+    {
+        var (code, lines, _) = Run("clock 8990-01-01T00:00:00\nclock +9999999999\nclock +1\nframes 2\nget scene");
+        Assert.Equal(0, code);
+        Assert.Contains("cannot pass", lines[0].GetProperty("error").GetString());
+        Assert.True(lines[1].TryGetProperty("scene", out _));
     }
 
     [Fact]
@@ -109,6 +124,38 @@ public sealed class ScriptDriverTests
         Assert.Equal("Skyhop", lines[0].GetProperty("object").GetProperty("text").GetString());
         var (_, again, _) = Run("prefs", dir.Path);
         Assert.Equal(2, again[0].GetProperty("prefs").GetProperty("levelAt").GetInt32());
+    }
+
+    [Fact]
+    public void Names_may_be_quoted_may_skip_levels_of_a_path_and_are_ambiguous_only_among_live_objects()
+    {
+        new TestGame().Dispose();
+        using var dir = new TempDirForDriver();
+        var output = new StringWriter();
+        var driver = new ScriptDriver(output, dir.Path, new DateTime(2026, 12, 22, 10, 0, 0));
+        Assert.Equal(0, driver.RunLines(["boot"], TextWriter.Null));
+        var e = driver.Engine;
+        e.CreateObject("Shop Panel").CreateChild("Row").CreateChild("Buy");
+        e.CreateObject("Hint A").CreateChild("CloseButton");
+        e.CreateObject("Hint B").CreateChild("CloseButton");
+        e.FindByPath("Hint B")!.SetActive(false);
+        e.CreateObject("Twin");
+        e.CreateObject("Twin");
+        var errors = new StringWriter();
+        int code = driver.RunLines([
+            "get object \"Shop Panel/Buy\"   # B anywhere below A",
+            "get object \"Shop Panel\"/Row/Buy",
+            "get object Row/\"Shop Panel\"",
+            "get object CloseButton",
+            "get object Twin",
+        ], errors);
+        Assert.Equal(0, code);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal("Shop Panel/Row/Buy", lines[0].GetProperty("object").GetProperty("path").GetString());
+        Assert.Equal("Shop Panel/Row/Buy", lines[1].GetProperty("object").GetProperty("path").GetString());
+        Assert.Equal("no object named 'Row/Shop Panel'", lines[2].GetProperty("error").GetString());
+        Assert.Equal("Hint A/CloseButton", lines[3].GetProperty("object").GetProperty("path").GetString());
+        Assert.Equal("'Twin' is ambiguous: Twin, Twin", lines[4].GetProperty("error").GetString());
     }
 
     private sealed class TempDirForDriver : IDisposable

@@ -58,10 +58,52 @@ public sealed class CharacterTemplateTests
         Assert.NotNull(p.GetComponent<PlayerCollision>());
         Assert.NotNull(p.GetComponent<PlayerShoot>());
         Assert.Same(Skyhop.Art.GameArt.Characters[2], p.GetComponent<SpriteRenderer>()!.Art);
-        Assert.True(CharacterTemplates.All.Length >= 4);
+        Assert.Equal(6, CharacterTemplates.All.Length);
         // the dust and the puff sit at the feet, the puff hidden until a landing
         Assert.Same(p, w.Movement.footSteps.GameObject.Parent);
         Assert.False(w.Movement.impactEffect.GameObject.ActiveSelf);
         Assert.Equal(w.Movement.footStepsPos.Position, w.Movement.footSteps.Transform.Position);
+    }
+
+    // the keys the store holds besides the unlocks; a character named like one would unlock itself by accident
+    private static readonly string[] StoreKeys =
+    [
+        "AllCoins", "AllDiamonds", "OwnShield", "OwnWeapon", "OwnAddTime", "ExtraLife", "SelectedCharacter", "levelAt",
+        "levelCompleted", "InfoPanelViewed", "InfoPanelViewed1", "InfoPanelViewed2", "Policy", "LevelProgress", "Vibrations",
+        "musicVolume", "SFXVolume", "LastAdTime", "LastAdTimeLife", "LastClaimTime",
+    ];
+
+    [Fact]
+    public void The_roster_starts_free_rises_in_price_and_keeps_every_character_within_the_levels_range()
+    {
+        var roster = CharacterTemplates.Roster;
+        Assert.Equal(roster.Length, Economy.CharacterDiamonds.Length);
+        Assert.Equal(0, Economy.CharacterDiamonds[0]);
+        for (int i = 1; i < roster.Length; i++) Assert.True(Economy.CharacterDiamonds[i] > Economy.CharacterDiamonds[i - 1]);
+        Assert.Equal(roster.Length, roster.Select(c => c.Name).Distinct().Count());
+        Assert.Equal(roster.Length, roster.Select(c => c.Art).Distinct().Count());
+        foreach (var c in roster)
+        {
+            Assert.DoesNotContain(c.Name, StoreKeys);
+            Assert.False(c.Name.StartsWith("MessageUnread_", StringComparison.Ordinal) || c.Name.StartsWith("LastClaimTime_", StringComparison.Ordinal));
+            Assert.InRange(c.Speed, CharacterTemplates.MinSpeed, CharacterTemplates.MaxSpeed);
+            Assert.InRange(c.Jump, CharacterTemplates.MinJumpForce, CharacterTemplates.MaxJumpForce);
+        }
+        Assert.Equal(CharacterTemplates.MinSpeed, roster[0].Speed);
+        Assert.Equal(CharacterTemplates.MinJumpForce, roster[0].Jump);
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(6, 0)]
+    [InlineData(-3, 0)]
+    public void A_level_places_the_stored_character_and_the_first_one_for_a_choice_outside_the_roster(int stored, int placed)
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("SelectedCharacter", stored);
+        using var run = new LevelRun(game);
+        game.Frames(1);
+        Assert.Same(Skyhop.Art.GameArt.Characters[placed], run.Player.GetComponent<SpriteRenderer>()!.Art);
+        Assert.Equal(CharacterTemplates.Roster[placed].Speed, run.Player.GetComponent<PlayerMovement>()!.speed);
     }
 }

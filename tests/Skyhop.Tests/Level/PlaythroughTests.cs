@@ -32,7 +32,7 @@ public sealed class PlaythroughTests
     public void Any_level_played_through(int n)
     {
         var only = Environment.GetEnvironmentVariable("BOT_LEVELS");
-        if (only is not null && Array.IndexOf(only.Split(','), n.ToString()) < 0) return;
+        Assert.SkipWhen(only is not null && Array.IndexOf(only.Split(','), n.ToString()) < 0, $"level {n} is not in BOT_LEVELS");
         PlayThrough(n);
     }
 

@@ -28,4 +28,44 @@ public sealed class SettingsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    public static TheoryData<string, string> BadFiles => new()
+    {
+        { """{ "windowWidth": 2147483647 }""", "windowWidth must be from 320" },
+        { """{ "windowHeight": -1 }""", "windowHeight" },
+        { """{ "houseVideoLengthSeconds": 1e400 }""", "houseVideoLengthSeconds" },
+        { """{ "storeUrl": "\ud800" }""", "settings file" },
+        { """{ "storeUrl": null }""", "storeUrl must be text" },
+        { "{ \"storeUrl\": \"\u00ff\" }", "settings file" },
+        { "[" + new string(' ', 2 << 20) + "]", "larger than 1 MB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_value_out_of_range_or_bytes_that_are_no_text_give_the_defaults_and_a_message_naming_the_field(string content, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("skyhop-set-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "settings.json");
+            var bytes = System.Text.Encoding.UTF8.GetBytes(content);
+            // \u00ff stands for a byte that is not UTF-8
+            for (int i = 0; i + 1 < bytes.Length; i++)
+                if (bytes[i] == 0xC3 && bytes[i + 1] == 0xBF) { bytes[i] = 0xFF; bytes[i + 1] = (byte)' '; }
+            File.WriteAllBytes(path, bytes);
+            var settings = GameSettings.Load(path, out var problem);
+            Assert.Equal(1280, settings.WindowWidth);
+            Assert.Contains(message, problem);
+            Assert.Contains(path, problem);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_device_or_a_pipe_as_the_settings_file_is_refused_by_kind_without_reading_it()
+    {
+        var settings = GameSettings.Load("/dev/zero", out var problem);
+        Assert.Equal(720, settings.WindowHeight);
+        Assert.Contains("a device", problem);
+    }
 }

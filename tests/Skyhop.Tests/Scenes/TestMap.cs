@@ -22,6 +22,9 @@ public sealed class TestMap : IDisposable
     public int FinishColumn { get; set; } = 30;
     public JsonObject Root { get; private set; } = null!;
 
+    /// <summary>Which tiles are ground, by (column, row); the floor from <see cref="FloorRow"/> down when not set.</summary>
+    public Func<int, int, bool>? Solid { get; set; }
+
     /// <summary>Extra map properties (coolDown 60, initcoolDown 40, extraTime 30 are there already).</summary>
     public Dictionary<string, (string type, JsonNode value)> Properties { get; } = new()
     {
@@ -75,7 +78,7 @@ public sealed class TestMap : IDisposable
         var data = new JsonArray();
         for (int r = 0; r < Height; r++)
             for (int c = 0; c < Width; c++)
-                data.Add(r >= FloorRow ? 1 : 0);
+                data.Add((Solid?.Invoke(c, r) ?? r >= FloorRow) ? 1 : 0);
         var props = new JsonArray();
         foreach (var (n, (t, v)) in Properties) props.Add(new JsonObject { ["name"] = n, ["type"] = t, ["value"] = v.DeepClone() });
         Root = new JsonObject

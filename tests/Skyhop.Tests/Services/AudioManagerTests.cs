@@ -109,27 +109,6 @@ public sealed class AudioManagerTests
 [Collection(GameCollection.Name)]
 public sealed class SceneManagementTests
 {
-    private sealed class MenuVideo : Component, IVideoHolder
-    {
-        public int Destroyed;
-        public void destroyAd() => Destroyed++;
-    }
-
-    [Fact]
-    public void LoadScene_releases_the_menu_video_then_opens_the_level()
-    {
-        using var game = new TestGame().Boot(SkyhopGame.SelectLevelsIndex);
-        var ads = game.Engine.CreateObject("Ads");
-        ads.Tag = "AdsManager";
-        var video = ads.AddComponent<MenuVideo>();
-        var scenes = game.Engine.CreateObject("nav").AddComponent<SceneManagement>();
-        scenes.LoadScene(1);
-        game.Frames(2);
-        Assert.Equal(1, video.Destroyed);
-        Assert.Equal(1, game.Engine.Scenes.ActiveIndex);
-        Assert.Equal("backgroundLevel1To10", AudioManager.instance!.currentMusicClip!.Name);
-    }
-
     [Fact]
     public void Menu_and_SelectLevels_load_by_name_and_a_scene_without_a_controller_still_loads()
     {

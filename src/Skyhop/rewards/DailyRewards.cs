@@ -1,0 +1,185 @@
+using Microsoft.Extensions.Logging;
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// The daily reward of the home screen: once per local calendar day a video pays the bundle (coins,
+/// diamonds, a shield charge and a weapon charge). Shows whether today's reward is open, waiting for a
+/// video or taken, and counts down to the next midnight.
+/// </summary>
+public sealed class DailyRewards : Component
+{
+    public Label allDiamondsText = null!;
+    public Label allCoinsText = null!;
+
+    public static int allDiamonds;
+    public static int allCoins;
+    public static int ownShield;
+    public static int ownWeapon;
+
+    /// <summary>Coins in the daily bundle.</summary>
+    public int rewardsCoin;
+
+    /// <summary>Diamonds in the daily bundle.</summary>
+    public int rewardsDiamonds;
+
+    public const string lastClaimKey = "LastClaimTime";
+
+    public GameObject checkedIcon = null!;
+    public GameObject videoIcon = null!;
+    public GameObject freeText = null!;
+    public Button claimButton = null!;
+    public Label nextRewardText = null!;
+    public GameObject attention = null!;
+    public GameObject loadingImage = null!;
+
+    /// <summary>The panel that shows the bundle after the video (its object is `dailyBundlePanel`).</summary>
+    public GameObject rewardsPanel = null!;
+
+    // the day changes at local midnight
+    private int resetHour = 0;
+    private int resetMinute = 0;
+
+    public IDailyVideo adsExtraLIFE = null!;
+    public AudioManager audioManager = null!;
+
+    private StoredClaim _claim = new(lastClaimKey);
+    private long _shownSeconds = -1;
+    private Action _releaseMusicHold = null!;
+
+    public const string NextRewardPrefix = "Next Reward In: ";
+
+    protected override void OnCreate() => _releaseMusicHold = ReleaseMusicHold;
+
+    protected override void OnStart()
+    {
+        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<IDailyVideo>()!;
+        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        rewardsPanel.SetActive(false);
+        UpdateUI();
+        UpdateUInfo();
+    }
+
+    protected override void OnFrame() => UpdateUI();
+
+    private DateTime Now => Engine.Clock.Now;
+
+    private bool HasClaimedToday() => ClaimCalendar.HasClaimedToday(_claim.Read(Engine.Prefs), Now);
+
+    private bool CanClaimAgain() => ClaimCalendar.CanClaimAgain(_claim.Read(Engine.Prefs), Now, resetHour, resetMinute);
+
+    private void SetClaimTime() => _claim.Write(Engine.Prefs, Now);
+
+    private void ResetDailyClaim() => _claim.Delete(Engine.Prefs);
+
+    /// <summary>Refreshes the four copies and the two total labels from the store.</summary>
+    public void UpdateUInfo()
+    {
+        RefreshCopies();
+        allDiamondsText.SetNumber(allDiamonds);
+        allCoinsText.SetNumber(allCoins);
+    }
+
+    private void RefreshCopies()
+    {
+        var prefs = Engine.Prefs;
+        ownShield = prefs.GetInt("OwnShield", 0);
+        ownWeapon = prefs.GetInt("OwnWeapon", 0);
+        allDiamonds = prefs.GetInt("AllDiamonds", 0);
+        allCoins = prefs.GetInt("AllCoins", 0);
+    }
+
+    private void UpdateUI()
+    {
+        if (HasClaimedToday() && !CanClaimAgain())
+        {
+            checkedIcon.SetActive(true);
+            videoIcon.SetActive(false);
+            freeText.SetActive(false);
+            attention.SetActive(false);
+            loadingImage.SetActive(false);
+            claimButton.Interactable = false;
+        }
+        else if (adsExtraLIFE.freeClaim)
+        {
+            if (CanClaimAgain()) ResetDailyClaim();
+            attention.SetActive(true);
+            loadingImage.SetActive(false);
+            checkedIcon.SetActive(false);
+            videoIcon.SetActive(true);
+            freeText.SetActive(true);
+            claimButton.Interactable = true;
+        }
+        else
+        {
+            attention.SetActive(false);
+            loadingImage.SetActive(true);
+            checkedIcon.SetActive(false);
+            videoIcon.SetActive(true);
+            freeText.SetActive(false);
+            claimButton.Interactable = false;
+        }
+        UpdateNextRewardText();
+    }
+
+    private void UpdateNextRewardText()
+    {
+        long seconds = ClaimCalendar.WholeSeconds(ClaimCalendar.TimeToNextChange(Now, resetHour, resetMinute));
+        // the text changes once a second: build it only then
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        nextRewardText.Text = NextRewardPrefix + ClaimCalendar.CountdownText(seconds);
+    }
+
+    /// <summary>The claim button: asks for the video, or refuses while today's reward is taken.</summary>
+    public void OnClaimButtonClicked()
+    {
+        if (!CanClaimAgain())
+        {
+            Engine.Log.LogInformation("{Line}", "Nu poți face claim acum.");
+            return;
+        }
+        audioManager.musicADS = true;
+        // no video to watch: the music must not stay held for one
+        if (!adsExtraLIFE.DailyRewards(_releaseMusicHold)) ReleaseMusicHold();
+    }
+
+    /// <summary>The daily video's reward: pays the bundle onto the totals as they stand now and shows it.</summary>
+    public void claimButtonAdsShow()
+    {
+        audioManager.PlaySFX(audioManager.buyClick);
+        rewardsPanel.SetActive(true);
+        // other panels may have written the totals since this one started
+        RefreshCopies();
+        var prefs = Engine.Prefs;
+        prefs.SetInt("AllCoins", allCoins + rewardsCoin);
+        prefs.SetInt("AllDiamonds", allDiamonds + rewardsDiamonds);
+        prefs.SetInt("OwnShield", ownShield + 1);
+        prefs.SetInt("OwnWeapon", ownWeapon + 1);
+        audioManager.musicADS = false;
+        SetClaimTime();
+        UpdateUI();
+    }
+
+    /// <summary>The bundle panel's close button: the totals catch up and the panel goes.</summary>
+    public void claimButtonAdsHide()
+    {
+        audioManager.PlaySFX(audioManager.clickButton);
+        UpdateUInfo();
+        rewardsPanel.SetActive(false);
+    }
+
+    // a video closed early, failing to open, or not there at all gives the music back
+    private void ReleaseMusicHold() => audioManager.musicADS = false;
+}
+
+/// <summary>What the daily reward needs of the menu's video controller.</summary>
+public interface IDailyVideo
+{
+    /// <summary>A video was ready the last time the free-gift offer was open.</summary>
+    bool freeClaim { get; }
+
+    /// <summary>Shows the video for the daily reward; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
+    bool DailyRewards(Action? noReward);
+}

@@ -1,0 +1,37 @@
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// What the weekly slots give: bound on each slot's button after its claim, it pays the slot's coins and
+/// diamonds onto the stored totals when that press claimed the slot, and nothing when it was refused.
+/// </summary>
+public sealed class WeeklySlotRewards : Component
+{
+    /// <summary>Coins each slot gives, slot 1 first.</summary>
+    public int[] slotCoins = new int[WeeklyRewards.totalRewards];
+
+    /// <summary>Diamonds each slot gives, slot 1 first.</summary>
+    public int[] slotDiamonds = new int[WeeklyRewards.totalRewards];
+
+    public WeeklyRewards weeklyRewards = null!;
+
+    /// <summary>The daily panel, whose total labels show what was paid.</summary>
+    public DailyRewards dailyRewards = null!;
+
+    public AudioManager audioManager = null!;
+
+    protected override void OnStart() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+
+    /// <summary>Slot <paramref name="rewardIndex"/>'s button, after the claim (0 to 6).</summary>
+    public void PaySlotReward(int rewardIndex)
+    {
+        if (!weeklyRewards.TakeGrant(rewardIndex)) return;
+        var prefs = Engine.Prefs;
+        // onto the totals as they stand now: other panels may have written them
+        prefs.SetInt("AllCoins", prefs.GetInt("AllCoins", 0) + slotCoins[rewardIndex]);
+        prefs.SetInt("AllDiamonds", prefs.GetInt("AllDiamonds", 0) + slotDiamonds[rewardIndex]);
+        audioManager.PlaySFX(audioManager.buyClick);
+        dailyRewards.UpdateUInfo();
+    }
+}

@@ -1,0 +1,121 @@
+using Skyhop.Platform;
+using static Skyhop.Tests.Rewards.RewardsRig;
+
+namespace Skyhop.Tests.Rewards;
+
+[Collection(GameCollection.Name)]
+public sealed class WeeklyRewardsTests
+{
+    private static string Refused(int n) => $"Nu poți face claim acum pentru recompensa {n}. Reveniți după ora 13:00.";
+
+    [Fact]
+    public void On_an_empty_store_all_seven_open_and_a_claim_takes_only_its_slot_and_pays_its_reward()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("AllCoins", 3);
+        var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
+        rig.FrameAt(At("2026-12-22 10:00:00"));
+        for (int n = 1; n <= 7; n++) Assert.False(rig.SlotTaken(n));
+
+        Assert.True(game.Press("Reward4/claimButton"));
+        Assert.Contains("Recompensa 4 acordată!", game.LogLines.Lines);
+        Assert.Equal("12/22/2026 10:00:00", game.Prefs.GetString("LastClaimTime_3"));
+        Assert.True(rig.SlotTaken(4));
+        for (int n = 1; n <= 7; n++)
+            if (n != 4) Assert.False(rig.SlotTaken(n));
+        Assert.Equal((3 + SlotCoins[3], SlotDiamonds[3]), (rig.Totals.coins, rig.Totals.diamonds));
+        Assert.Equal(NumberText.Of(3 + SlotCoins[3]), game.Get<Label>("allCoinsText").Text);
+
+        // a taken slot's button cannot be pressed at all
+        Assert.False(game.Press("Reward4/claimButton"));
+    }
+
+    [Fact]
+    public void A_slot_claimed_at_12_59_59_opens_at_13_00_and_its_key_goes_in_that_frame()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game, At("2026-12-22 12:59:59"));
+        rig.FrameAt(At("2026-12-22 12:59:59"));
+        Assert.True(game.Press("Reward1/claimButton"));
+        rig.FrameAt(At("2026-12-22 12:59:59").AddMilliseconds(990));
+        Assert.True(rig.SlotTaken(1));
+
+        rig.FrameAt(At("2026-12-22 13:00:00"));
+        Assert.False(rig.SlotTaken(1));
+        Assert.False(game.Prefs.HasKey("LastClaimTime_0"));
+        Assert.True(game.Press("Reward1/claimButton"));
+        Assert.Equal(2 * SlotCoins[0], rig.Totals.coins);
+    }
+
+    [Fact]
+    public void A_slot_claimed_at_13_00_holds_until_midnight_then_shows_open_but_refuses_until_13_00()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game, At("2026-12-22 13:00:00"));
+        rig.FrameAt(At("2026-12-22 13:00:00"));
+        Assert.True(game.Press("Reward6/claimButton"));
+        var paid = rig.Totals;
+        rig.FrameAt(At("2026-12-22 23:59:59"));
+        Assert.True(rig.SlotTaken(6));
+
+        // the panel stayed open across midnight
+        rig.FrameAt(At("2026-12-23 00:00:00"));
+        Assert.False(rig.SlotTaken(6));
+        Assert.True(game.Press("Reward6/claimButton"));
+        rig.FrameAt(At("2026-12-23 12:59:59"));
+        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.Equal([Refused(6), Refused(6)], game.LogLines.Lines.Where(l => l.StartsWith("Nu poți", StringComparison.Ordinal)));
+        Assert.Equal("12/22/2026 13:00:00", game.Prefs.GetString("LastClaimTime_5"));
+        Assert.Equal(paid, rig.Totals);
+
+        rig.FrameAt(At("2026-12-23 13:00:00"));
+        Assert.False(game.Prefs.HasKey("LastClaimTime_5"));
+        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.Equal(2 * SlotDiamonds[5], rig.Totals.diamonds);
+    }
+
+    [Fact]
+    public void A_panel_started_after_midnight_forgets_yesterdays_claims_and_claims_at_once()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetString("LastClaimTime_2", "12/22/2026 15:00:00");
+        game.Prefs.SetString("LastClaimTime_4", "12/23/2026 08:00:00");
+        game.Prefs.SetString("LastClaimTime_6", "not a date");
+        var rig = new RewardsRig(game, At("2026-12-23 09:00:00"));
+        rig.FrameAt(At("2026-12-23 09:00:00"));
+        Assert.False(game.Prefs.HasKey("LastClaimTime_2"));
+        Assert.False(game.Prefs.HasKey("LastClaimTime_6"));
+        Assert.True(rig.SlotTaken(5)); // claimed this morning: until 13:00
+
+        Assert.True(game.Press("Reward3/claimButton"));
+        Assert.True(game.Press("Reward7/claimButton"));
+        Assert.Contains("Recompensa 3 acordată!", game.LogLines.Lines);
+        Assert.Contains("Recompensa 7 acordată!", game.LogLines.Lines);
+        Assert.Equal((SlotCoins[2] + SlotCoins[6], SlotDiamonds[2] + SlotDiamonds[6]), (rig.Totals.coins, rig.Totals.diamonds));
+    }
+
+    [Fact]
+    public void All_seven_can_be_taken_within_one_minute_and_each_pays_onto_the_totals_as_they_stand()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game, At("2026-12-22 15:00:00"));
+        rig.FrameAt(At("2026-12-22 15:00:00"));
+        for (int n = 1; n <= 7; n++)
+        {
+            // another panel writes between the claims
+            game.Prefs.SetInt("AllCoins", game.Prefs.GetInt("AllCoins", 0) + 1000);
+            Assert.True(game.Press($"Reward{n}/claimButton"));
+            rig.FrameAt(At("2026-12-22 15:00:00").AddSeconds(8 * n));
+        }
+        for (int n = 1; n <= 7; n++) Assert.True(rig.SlotTaken(n));
+        Assert.Equal((7000 + SlotCoins.Sum(), SlotDiamonds.Sum()), (rig.Totals.coins, rig.Totals.diamonds));
+    }
+
+    [Fact]
+    public void The_slot_rewards_grow_from_the_first_slot_to_the_seventh()
+    {
+        var worth = SlotCoins.Zip(SlotDiamonds, (c, d) => c + d * RewardTable.CoinsPerDiamond).ToArray();
+        Assert.Equal(WeeklyRewards.totalRewards, worth.Length);
+        for (int i = 1; i < worth.Length; i++) Assert.True(worth[i] > worth[i - 1], $"slot {i + 1} gives no more than slot {i}");
+    }
+}
