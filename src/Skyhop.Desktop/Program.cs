@@ -4,6 +4,7 @@ using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
 using Skyhop.Platform;
+using Skyhop.Replays;
 
 namespace Skyhop.Desktop;
 
@@ -30,6 +31,7 @@ public static class Program
         }
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
         if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 1500, Console.Out);
+        if (options.ReplayFile is { } replay && options.Headless) return ReplayHeadless(replay);
         return Play(options);
     }
 
@@ -47,24 +49,38 @@ public static class Program
             if (problem is not null) log.LogWarning("{Problem}", problem);
         }
 
+        Replay? playback = null;
+        if (options.ReplayFile is { } replayFile && (playback = LoadReplay(replayFile)) is null) return 2;
+
         var device = new DesktopDevice(settings, log);
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
         // and our own log line says so in place of the library's
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         using var audio = new RaylibAudioOutput(log);
         audio.Init();
-        var engine = GameHost.Create(new GameOptions
+        int seed = Environment.TickCount;
+        var start = DateTime.Now;
+        GameOptions Options(TimeProvider time, int randomSeed, string? saveDir) => new()
         {
-            SaveDir = options.SaveDir ?? GameHost.DefaultSaveDir(),
-            Time = TimeProvider.System,
+            SaveDir = saveDir,
+            Time = time,
             Logging = logging,
             Device = device,
             Audio = audio,
             Settings = settings,
-        });
+            RandomSeed = randomSeed,
+        };
+        // a replay starts from its own store (in memory) and clock, never from the player's save
+        var engine = playback is not null
+            ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
+            : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
 
-        if (options.Gallery)
+        if (playback is not null)
+        {
+            // booted already
+        }
+        else if (options.Gallery)
         {
             engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
         }
@@ -82,6 +98,20 @@ public static class Program
             engine.Scenes.LoadNow(options.Level ?? 0);
         }
 
+        ReplayRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            int level = options.MapFile is not null ? engine.Scenes.ActiveIndex : options.Level ?? 0;
+            string levelFile = options.MapFile ?? Path.Combine(Scenes.LevelScene.LevelsFolder, SkyhopGame.LevelName(Math.Max(1, level)) + ".tmj");
+            recorder = new ReplayRecorder(engine, ReplayRecorder.Start(engine, level, options.MapFile, level == 0 && options.MapFile is null ? "" : levelFile, seed, start));
+        }
+        ReplayPlayer? player = null;
+        if (playback is not null)
+        {
+            player = new ReplayPlayer(engine, playback, ReplayRun.LevelFile(playback));
+            foreach (var w in player.Warnings) log.LogWarning("replay: {Warning}", w);
+        }
+
         var window = new GameWindow(engine, device, log, new WindowOptions
         {
             Width = settings.WindowWidth,
@@ -92,8 +122,52 @@ public static class Program
             FixedFrameTime = options.Screenshot is not null,
             FirstFrameShown = () => log.LogInformation("first frame shown {Ms:0} ms after start",
                 (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds),
+            Replay = player,
         });
-        return window.Run();
+        try
+        {
+            return window.Run();
+        }
+        finally
+        {
+            if (recorder is not null)
+            {
+                recorder.Dispose();
+                recorder.Replay.Save(options.RecordFile!);
+                log.LogInformation("recorded {Frames} frames to {File}", recorder.Replay.Frames.Count, options.RecordFile);
+            }
+        }
+    }
+
+    private static Replay? LoadReplay(string file)
+    {
+        try { return Replay.Load(file); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skyhop: --replay {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Plays a recording without a window and prints how it went; 1 when it parted from the recording.</summary>
+    private static int ReplayHeadless(string file)
+    {
+        if (LoadReplay(file) is not { } replay) return 2;
+        var outcome = ReplayRun.Play(replay);
+        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(new
+        {
+            replay = new
+            {
+                frames = outcome.Frames,
+                finished = outcome.Finished,
+                inTime = outcome.InTime,
+                timeLeft = outcome.TimeLeft,
+                scene = outcome.Scene,
+                diverged = outcome.Divergence,
+                warnings = outcome.Warnings,
+            },
+        }));
+        return outcome.Divergence is null ? 0 : 1;
     }
 
 }

@@ -21,6 +21,9 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<StaticFields> Statics = new(() =>
         StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
 
+    /// <summary>Puts the class-level fields of components back to their declared values (a fresh run of the program).</summary>
+    public static void ResetStatics() => Statics.Value.Restore();
+
     public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null)
     {
         Statics.Value.Restore();

@@ -26,6 +26,9 @@ internal sealed record WindowOptions
 
     /// <summary>Called once the first frame is on screen.</summary>
     public Action? FirstFrameShown { get; init; }
+
+    /// <summary>A recording to play in place of the player's input; the player takes over when it ends.</summary>
+    public Replays.ReplayPlayer? Replay { get; init; }
 }
 
 /// <summary>
@@ -97,7 +100,8 @@ internal sealed class GameWindow
                 ToggleFullscreenKeys();
                 // only a loss of focus the player caused pauses: a window that never had it (a test display) runs on
                 bool focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused && _options.Screenshot is null)
+                var replay = _options.Replay is { Done: false } r ? r : null;
+                if (wasFocused && !focused && _options.Screenshot is null && replay is null)
                 {
                     _log.LogInformation("window lost focus: pausing");
                     _engine.Ui.QueueAction("PauseOnly", true);
@@ -107,9 +111,14 @@ internal sealed class GameWindow
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 _device.SetScreen(w, h);
-                input.Read(Letterbox.Fit(w, h));
-
-                float dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
+                // a recording in play is the only input, frame for frame
+                float dt;
+                if (replay is not null) dt = replay.Next();
+                else
+                {
+                    input.Read(Letterbox.Fit(w, h));
+                    dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
+                }
                 _engine.Frame(dt);
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
@@ -120,6 +129,7 @@ internal sealed class GameWindow
 
                 frames++;
                 if (frames == 1) _options.FirstFrameShown?.Invoke();
+                if (replay is { Done: true }) _log.LogInformation("replay ended after {Frames} frames: {How}", replay.Frame, replay.Divergence ?? "as recorded");
                 if (_options.Frames is { } n && frames >= n) break;
             }
             if (_options.Screenshot is { } path) saved = SaveScreenshot(renderer, path);

@@ -42,18 +42,26 @@ public sealed class UiSystem
 
     public IEnumerable<string> BoundActions => _bindings.Keys;
 
+    /// <summary>Every pointer event as the frame takes it in (a recording listens here).</summary>
+    public event Action<PointerEvent>? PointerDelivered;
+
+    /// <summary>Every action event as the frame takes it in (a recording listens here).</summary>
+    public event Action<ActionEvent>? ActionDelivered;
+
     internal void DeliverInput()
     {
         while (true)
         {
             PointerEvent p;
             lock (_lock) { if (!_pointers.TryDequeue(out p)) break; }
+            PointerDelivered?.Invoke(p);
             HandlePointer(p);
         }
         while (true)
         {
             ActionEvent a;
             lock (_lock) { if (!_actions.TryDequeue(out a)) break; }
+            ActionDelivered?.Invoke(a);
             HandleAction(a);
         }
         ReleaseDead();

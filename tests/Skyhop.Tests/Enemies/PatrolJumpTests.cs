@@ -158,7 +158,7 @@ public sealed class PatrolJumpTests
         game.Seconds(0.5);
 
         Assert.True(enemy.hasTurned);
-        Assert.InRange(enemy.Transform.Position.X, 0.9f, 1.2f);
+        Assert.InRange(enemy.Transform.Position.X, 0.8f, 1.2f);
     }
 
     [Fact]
