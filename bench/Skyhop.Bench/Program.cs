@@ -1,9 +1,26 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Skyhop.Bench;
 
 // dotnet run -c Release --project bench/Skyhop.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Skyhop.Bench -- --frame-cost [ROUNDS]
+// xvfb-run -a dotnet run -c Release --project bench/Skyhop.Bench -- --cold-start [ROUNDS]
 public static class BenchMain
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--frame-cost") return FrameCost.Run(Count(args, 15), 2000, Console.Out);
+        if (args.Length > 0 && args[0] == "--cold-start") return ColdStart.Run(Count(args, 7), Console.Out);
+        if (args.Length > 0 && args[0] == "--census")
+        {
+            Desktop.Rendering.LevelCensus.Print(Desktop.Rendering.LevelCensus.Take(), Console.Out);
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
+        return 0;
+    }
+
+    private static int Count(string[] args, int fallback) =>
+        args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
 }

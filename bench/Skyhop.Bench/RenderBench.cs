@@ -12,12 +12,12 @@ public class RenderBench
 {
     private RenderBenchmark _bench = null!;
 
-    /// <summary>Build index drawn; -1 is the art gallery (every picture at once).</summary>
-    [Params(3, -1)]
+    /// <summary>Build index drawn; -1 is the art gallery (every picture at once), 0 the level that draws most.</summary>
+    [Params(0, 3, -1)]
     public int Scene { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _bench = new RenderBenchmark(Scene);
+    public void Setup() => _bench = new RenderBenchmark(Scene == 0 ? null : Scene);
 
     [GlobalCleanup]
     public void Cleanup() => _bench.Dispose();

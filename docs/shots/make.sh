@@ -43,3 +43,17 @@ play() {
   grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f play); play"
+
+# the pause menu: Escape a moment after the start; a hint: run right into level 1's first hint
+keys() {
+  local shot=$1 frames=$2; shift 2
+  "${program[@]}" --save-dir "$(mktemp -d)" --level 1 --screenshot "$shot" --frames "$frames" > /tmp/skyhop-shot.log 2>&1 &
+  local pid=$!
+  local w; w=$(xdotool search --sync --name '^Skyhop$' | head -n 1)
+  xdotool mousemove --window "$w" 640 60 "$@"
+  wait "$pid" || true
+  xdotool keyup Right || true
+  grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
+}
+xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-pause.png 200 sleep 2.4 keydown Escape sleep 0.2 keyup Escape"
+xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-hint.png 420 sleep 2.2 keydown Right sleep 2.1 keydown space sleep 0.25 keyup space sleep 1.2 keyup Right"

@@ -19,7 +19,7 @@ public sealed record DesktopOptions
     /// <summary>Shows every picture of the game at once (for working on the art).</summary>
     public bool Gallery { get; init; }
 
-    /// <summary>Measures drawing (the level of --level, default 3) against a bare loop, and start-up.</summary>
+    /// <summary>Measures drawing (the level of --level, default the one that draws most) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
 
     /// <summary>Records the play of this run (its start and every frame's input) to this file.</summary>
@@ -50,7 +50,7 @@ public static class CommandLine
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
           --gallery          show every picture of the game (for work on the art)
-          --bench-render     measure drawing a level (--level, default 3) against a bare loop
+          --bench-render     measure drawing a level (--level, default the one with most primitives) against a bare loop
           --record FILE      record this play (with --level or --map) to FILE
           --replay FILE      play a recording back (the recording says what it starts from)
           --headless         with --replay: no window; print how it went (exit 1 if it parted from the recording)

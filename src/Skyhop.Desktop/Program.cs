@@ -30,16 +30,20 @@ public static class Program
             return 2;
         }
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
-        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level ?? 3, options.Frames ?? 1500, Console.Out);
+        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
         if (options.ReplayFile is { } replay && options.Headless) return ReplayHeadless(replay);
         return Play(options);
     }
+
+    /// <summary>SKYHOP_LOG=debug shows the debug lines too (the libraries' own messages among them).</summary>
+    internal static LogLevel LogLevelFromEnvironment() =>
+        string.Equals(Environment.GetEnvironmentVariable("SKYHOP_LOG"), "debug", StringComparison.OrdinalIgnoreCase) ? LogLevel.Debug : LogLevel.Information;
 
     private static int Play(DesktopOptions options)
     {
         using var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
-            .SetMinimumLevel(LogLevel.Information));
+            .SetMinimumLevel(LogLevelFromEnvironment()));
         var log = logging.CreateLogger("Skyhop");
 
         var settings = new GameSettings();
@@ -54,8 +58,9 @@ public static class Program
 
         var device = new DesktopDevice(settings, log);
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
-        // and our own log line says so in place of the library's
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        // and our own log line says so in place of the libraries' many
+        LibraryLog.RouteTo(log);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         using var audio = new RaylibAudioOutput(log);
         audio.Init();
         int seed = Environment.TickCount;
@@ -95,7 +100,9 @@ public static class Program
         }
         else
         {
+            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
+            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
         }
 
         ReplayRecorder? recorder = null;

@@ -41,39 +41,8 @@ public static class SkyhopGame
 
         // the store is written at each scene load
         engine.Scenes.BeforeLoad += engine.Prefs.SaveIfChanged;
+        // a player whose progress will not be kept hears it on the first menu, not only in the log
+        if (engine.Prefs.Problem is { } problem) Scenes.LevelScene.ShowOnNextMenu(engine, problem);
 
-        BindKeys(engine);
-    }
-
-    /// <summary>Keys and pad buttons press the same on-screen controls a finger would.</summary>
-    private static void BindKeys(Engine engine)
-    {
-        // several controls may share a name (each hint panel has its "CloseButton"): the first that can be pressed
-        var named = new List<GameObject>();
-        Button? Control(string name)
-        {
-            named.Clear();
-            engine.FindAllByPath(name, named);
-            foreach (var o in named)
-                if (o.GetComponent<Button>() is { CanBePressed: true } b) return b;
-            return null;
-        }
-        Button? FirstOf(params string[] names)
-        {
-            foreach (var n in names)
-                if (Control(n) is { } b) return b;
-            return null;
-        }
-        engine.Ui.Bind("Left", () => Control("LeftButton"));
-        engine.Ui.Bind("Right", () => Control("RightButton"));
-        engine.Ui.Bind("Jump", () => Control("JumpButton"));
-        engine.Ui.Bind("Fire", () => Control("useWeaponButton"));
-        engine.Ui.Bind("Shield", () => Control("useShieldButton"));
-        // losing the window's focus only ever pauses
-        // while a video or a hint is open the game is frozen already: a pause over it would resume under it
-        bool Covered() => Control("CloseVideo") is not null || Control("CloseButton") is not null;
-        engine.Ui.Bind("PauseOnly", () => Covered() ? null : Control("pauseButton"));
-        engine.Ui.Bind("Pause", () => Control("CloseVideo") is not null ? null : FirstOf("pauseMenuScreen/ResumeGame", "CloseButton", "pauseButton"));
-        engine.Ui.Bind("Confirm", () => FirstOf("completePanel/NextLevel", "pauseMenuScreen/ResumeGame", "CloseButton", "StartButton"));
     }
 }

@@ -21,10 +21,7 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<StaticFields> Statics = new(() =>
         StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
 
-    /// <summary>Puts the class-level fields of components back to their declared values (a fresh run of the program).</summary>
-    public static void ResetStatics() => Statics.Value.Restore();
-
-    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null)
+    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null, bool silent = false)
     {
         Statics.Value.Restore();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
@@ -42,7 +39,8 @@ public sealed class TestGame : IDisposable
             Time = Clock,
             Logging = LoggerFactory.Create(b => b.AddProvider(LogLines).SetMinimumLevel(LogLevel.Information)),
             Device = Device,
-            Audio = Audio,
+            // silent: no sound is recorded, for tests that count what the game itself allocates
+            Audio = silent ? new NullAudioOutput() : Audio,
             Settings = gameSettings,
             Ads = Hooks.Ads,
             RandomSeed = 7,
@@ -50,6 +48,9 @@ public sealed class TestGame : IDisposable
     }
 
     private readonly bool _ownsDir;
+
+    /// <summary>Puts every class-level field of the game back to its declared value, as a new process has it.</summary>
+    public static void ResetStatics() => Statics.Value.Restore();
 
     public Engine Engine { get; }
     public FakeTimeProvider Clock { get; }
@@ -83,8 +84,39 @@ public sealed class TestGame : IDisposable
 
     public T Get<T>(string path) where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
 
-    /// <summary>Taps a control as a finger would: nothing happens when it is inactive or not interactable.</summary>
-    public bool Press(string path) => Engine.Ui.Press(Get<Button>(path));
+    /// <summary>
+    /// Taps a control through the input funnel, as a finger would: nothing happens (and it says false) when
+    /// the control is inactive, not interactable, under an open panel or covered.
+    /// </summary>
+    public bool Tap(string path) => Engine.Ui.Press(Get<Button>(path));
+
+    /// <summary>
+    /// Puts a rig's bare objects where a finger can reach them: a canvas on the root, and every button
+    /// without a rectangle a spot of its own, so none covers another.
+    /// </summary>
+    public static GameObject OnCanvas(GameObject root)
+    {
+        if (root.GetComponent<Canvas>() is null) root.AddComponent<Canvas>();
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        int spot = 0;
+        foreach (var b in buttons)
+        {
+            if (b.GetComponent<UiRect>() is not null) continue;
+            int i = spot++;
+            b.GameObject.AddComponent(new UiRect
+            {
+                Anchor = System.Numerics.Vector2.Zero,
+                Pivot = System.Numerics.Vector2.Zero,
+                Offset = new System.Numerics.Vector2(i % 12 * 150, i / 12 * 150),
+                Size = new System.Numerics.Vector2(100, 100),
+            });
+        }
+        return root;
+    }
+
+    /// <summary>The same tap, under the name the older tests use.</summary>
+    public bool Press(string path) => Tap(path);
 
     public void Dispose()
     {

@@ -112,7 +112,7 @@ public sealed class ScriptDriver
             case "down": Control(c.Arg(0), b => _engine.Ui.Hold(b)); break;
             case "up": Up(c.Arg(0)); break;
             case "slider": SliderSet(c.Arg(0), c.FloatArg(1)); break;
-            case "key": _engine.Ui.QueueAction(c.Arg(0), c.Arg(1) == "down"); break;
+            case "key": Key(c); break;
             case "ad": Ad(c); break;
             case "get": Get(c); break;
             case "log":
@@ -242,13 +242,28 @@ public sealed class ScriptDriver
         throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
     }
 
+    // a named tap goes through the input funnel and obeys the rule a finger does
     private void Control(string name, Func<Button, bool> act)
     {
         var obj = Resolve(name);
         var button = obj.GetComponent<Button>() ?? throw new DriverError($"'{name}' is not a control");
-        if (!obj.ActiveInHierarchy) throw new DriverError($"'{name}' is not active");
-        if (!button.Interactable) throw new DriverError($"'{name}' is not interactable");
+        Reachable(name, button);
         if (!act(button)) throw new DriverError($"'{name}' did not respond");
+    }
+
+    private void Reachable(string name, Component control)
+    {
+        var reach = _engine.Ui.CanReach(control);
+        if (!reach.Ok) throw new DriverError($"'{name}' {reach.Reason}");
+    }
+
+    // a key goes down or up at the next frame's input step, as the window's keys do
+    private void Key(ScriptCommand c)
+    {
+        if (!Enum.TryParse<GameAction>(c.Arg(0), ignoreCase: true, out var action) || !Enum.IsDefined(action))
+            throw new DriverError($"no key '{c.Arg(0)}' (Left, Right, Jump, Fire, Shield, Pause, Confirm)");
+        if (c.Arg(1) is not ("down" or "up")) throw new DriverError("key takes down or up");
+        _engine.Ui.QueueAction(action, c.Arg(1) == "down");
     }
 
     private void Up(string name)
@@ -262,8 +277,7 @@ public sealed class ScriptDriver
     {
         var obj = Resolve(name);
         var slider = obj.GetComponent<Slider>() ?? throw new DriverError($"'{name}' is not a slider");
-        if (!obj.ActiveInHierarchy) throw new DriverError($"'{name}' is not active");
-        if (!slider.Interactable) throw new DriverError($"'{name}' is not interactable");
+        Reachable(name, slider);
         slider.Value = value;
     }
 

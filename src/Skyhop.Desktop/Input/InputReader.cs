@@ -16,10 +16,11 @@ internal sealed class InputReader
     private const int MaxPads = 4;
     private const float StickDeadZone = 0.5f;
 
-    private static readonly string[] Actions = ["Left", "Right", "Jump", "Fire", "Shield", "Pause", "Confirm"];
-    private const int Left = 0, Right = 1, Jump = 2, Fire = 3, Shield = 4, Pause = 5, Confirm = 6;
+    private const GameAction Left = GameAction.Left, Right = GameAction.Right, Jump = GameAction.Jump, Fire = GameAction.Fire,
+        Shield = GameAction.Shield, Pause = GameAction.Pause, Confirm = GameAction.Confirm;
+    private static readonly int ActionCount = Enum.GetValues<GameAction>().Length;
 
-    private static readonly (KeyboardKey Key, int Action)[] Keys =
+    private static readonly (KeyboardKey Key, GameAction Action)[] Keys =
     [
         (KeyboardKey.Left, Left), (KeyboardKey.A, Left),
         (KeyboardKey.Right, Right), (KeyboardKey.D, Right),
@@ -30,7 +31,7 @@ internal sealed class InputReader
         (KeyboardKey.Enter, Confirm), (KeyboardKey.KpEnter, Confirm),
     ];
 
-    private static readonly (GamepadButton Button, int Action)[] PadButtons =
+    private static readonly (GamepadButton Button, GameAction Action)[] PadButtons =
     [
         (GamepadButton.LeftFaceLeft, Left), (GamepadButton.LeftFaceRight, Right),
         (GamepadButton.RightFaceDown, Jump), (GamepadButton.RightFaceLeft, Fire),
@@ -39,13 +40,11 @@ internal sealed class InputReader
     ];
 
     private readonly Engine _engine;
-    private readonly bool[] _held = new bool[Actions.Length];
-    private readonly bool[] _want = new bool[Actions.Length];
-    private readonly List<Slider> _sliders = [];
+    private readonly bool[] _held = new bool[ActionCount];
+    private readonly bool[] _want = new bool[ActionCount];
 
     private bool _mouseDown;
     private Vector2 _mouseAt;
-    private Slider? _dragging;
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchAt = new Vector2[MaxTouches];
     private int _touchCount;
@@ -66,21 +65,9 @@ internal sealed class InputReader
     {
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         var at = box.ToCanvas(Raylib.GetMousePosition());
-        if (down && !_mouseDown)
-        {
-            _dragging = SliderUnder(at);
-            if (_dragging is null) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
-        }
-        else if (down && at != _mouseAt)
-        {
-            if (_dragging is null) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
-        }
-        else if (!down && _mouseDown)
-        {
-            if (_dragging is null) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
-            _dragging = null;
-        }
-        if (down && _dragging is not null) Drag(_dragging, at);
+        if (down && !_mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
+        else if (down && at != _mouseAt) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
+        else if (!down && _mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
         _mouseDown = down;
         _mouseAt = at;
     }
@@ -121,60 +108,23 @@ internal sealed class InputReader
         Array.Clear(_want);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, action) in Keys)
-            if (Raylib.IsKeyDown(key)) _want[action] = true;
+            if (Raylib.IsKeyDown(key)) _want[(int)action] = true;
         // Alt+Enter is the fullscreen key, not a confirm
-        if (alt) _want[Confirm] = false;
+        if (alt) _want[(int)Confirm] = false;
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
             foreach (var (button, action) in PadButtons)
-                if (Raylib.IsGamepadButtonDown(pad, button)) _want[action] = true;
+                if (Raylib.IsGamepadButtonDown(pad, button)) _want[(int)action] = true;
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            if (x < -StickDeadZone) _want[Left] = true;
-            if (x > StickDeadZone) _want[Right] = true;
+            if (x < -StickDeadZone) _want[(int)Left] = true;
+            if (x > StickDeadZone) _want[(int)Right] = true;
         }
-        for (int i = 0; i < Actions.Length; i++)
+        for (int i = 0; i < ActionCount; i++)
         {
             if (_want[i] == _held[i]) continue;
             _held[i] = _want[i];
-            _engine.Ui.QueueAction(Actions[i], _want[i]);
+            _engine.Ui.QueueAction((GameAction)i, _want[i]);
         }
-    }
-
-    // sliders are dragged here; a button drawn over a slider takes the press instead
-    private Slider? SliderUnder(Vector2 at)
-    {
-        _sliders.Clear();
-        _engine.FindComponents(_sliders);
-        Slider? best = null;
-        long bestKey = long.MinValue;
-        foreach (var s in _sliders)
-        {
-            if (!s.IsActiveAndEnabled || !s.Interactable) continue;
-            var rect = s.GetComponent<UiRect>();
-            if (rect is null || !Grown(rect.CanvasRect).Contains(at)) continue;
-            long key = UiSystem.DrawKey(s.GameObject);
-            if (key >= bestKey) { bestKey = key; best = s; }
-        }
-        _sliders.Clear();
-        if (best is null) return null;
-        var button = _engine.Ui.HitTest(at);
-        return button is not null && UiSystem.DrawKey(button.GameObject) > bestKey ? null : best;
-    }
-
-    private static void Drag(Slider s, Vector2 at)
-    {
-        if (!s.IsActiveAndEnabled || s.GetComponent<UiRect>() is not { } rect) return;
-        var r = rect.CanvasRect;
-        float t = r.Z > 0 ? Math.Clamp((at.X - r.X) / r.Z, 0f, 1f) : 0f;
-        s.Value = s.MinValue + t * (s.MaxValue - s.MinValue);
-    }
-
-    // the knob stands out of a thin bar: a press a little above or below still takes it
-    private static RectF Grown(Vector4 r) => new(r.X - r.W * 0.5f, r.Y - r.W * 0.5f, r.Z + r.W, r.W * 2f);
-
-    private readonly record struct RectF(float X, float Y, float W, float H)
-    {
-        public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
     }
 }

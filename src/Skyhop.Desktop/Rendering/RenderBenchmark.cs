@@ -19,14 +19,21 @@ internal sealed class RenderBenchmark : IDisposable
 
     public Engine Engine { get; }
 
-    public RenderBenchmark(int scene, int warmFrames = 240)
+    /// <param name="scene">build index drawn; -1 the art gallery; null the level that draws most, found by a census</param>
+    public RenderBenchmark(int? scene, int warmFrames = 240)
     {
         Engine = GameHost.Create(new GameOptions { Logging = NullLoggerFactory.Instance, RandomSeed = 7 });
-        // -1: the art gallery, every picture at once
-        if (scene < 0) Engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
-        else Engine.Scenes.LoadNow(scene);
         _screen = new OffscreenRenderer(Engine, WindowWidth, WindowHeight, hidden: false, smooth: true);
         Raylib.SetTargetFPS(0);
+        if (scene is null)
+        {
+            Census = LevelCensus.Take(CountPrimitives, Engine);
+            scene = LevelCensus.BusiestByPrimitives(Census).Level;
+        }
+        Scene = scene.Value;
+        // -1: the art gallery, every picture at once
+        if (scene < 0) Engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
+        else Engine.Scenes.LoadNow(scene.Value);
         // past the get-ready wait, into play
         for (int i = 0; i < warmFrames; i++) Step();
         _screen.Painter.Recording = _recorded;
@@ -35,6 +42,23 @@ internal sealed class RenderBenchmark : IDisposable
     }
 
     public int RecordedPrimitives => _recorded.Count;
+
+    /// <summary>Build index drawn.</summary>
+    public int Scene { get; }
+
+    /// <summary>Every level counted, when the level drawn was chosen by the census.</summary>
+    public List<LevelCount>? Census { get; }
+
+    private int CountPrimitives(Engine engine)
+    {
+        _recorded.Clear();
+        _screen.Painter.Recording = _recorded;
+        _screen.DrawToWindow();
+        _screen.Painter.Recording = null;
+        int n = _recorded.Count;
+        _recorded.Clear();
+        return n;
+    }
 
     /// <summary>One game frame, not drawn.</summary>
     public void Step() => Engine.Frame(GameTime.FixedStep);
@@ -68,13 +92,15 @@ internal sealed class RenderBenchmark : IDisposable
     public void Dispose() => _screen.Dispose();
 
     /// <summary>The `--bench-render` report: frame times and allocations of both loops, and start-up time.</summary>
-    public static int Report(int scene, int frames, TextWriter output)
+    public static int Report(int? level, int frames, TextWriter output)
     {
         double[] ours, bare;
         long oursBytes, stepBytes;
-        int primitives;
-        using (var bench = new RenderBenchmark(scene))
+        int primitives, scene;
+        using (var bench = new RenderBenchmark(level))
         {
+            if (bench.Census is { } census) LevelCensus.Print(census, output);
+            scene = bench.Scene;
             primitives = bench.RecordedPrimitives;
             ours = new double[frames];
             bare = new double[frames];

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Canvas> _canvases = [];
+    // open clips on the target, min and max corners
+    private readonly List<Vector4> _clips = [];
     private DrawItem[] _items = new DrawItem[256];
     private FollowCamera? _camera;
     private Letterbox _box;
@@ -185,18 +187,10 @@ internal sealed class SceneRenderer
 
     // ---- the canvases ----
 
+    // the same order the pointers are hit in
     private void DrawCanvases()
     {
-        _canvases.Clear();
-        _engine.FindComponents(_canvases);
-        // few canvases: a stable insertion sort by sort order keeps creation order among equals
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
+        UiTree.SortedCanvases(_engine, _canvases);
         float now = (float)_engine.Time.RealNow;
         foreach (var canvas in _canvases)
         {
@@ -209,7 +203,8 @@ internal sealed class SceneRenderer
     private void DrawNode(GameObject o, Rgba tint, Vector4 parentRect, float now)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var rect = o.GetComponent<UiRect>()?.CanvasRect ?? parentRect;
+        var ui = o.GetComponent<UiRect>();
+        var rect = ui?.Within(parentRect) ?? parentRect;
         var centre = new Vector2(rect.X + rect.Z / 2f, rect.Y + rect.W / 2f);
 
         bool pushed = false;
@@ -230,7 +225,10 @@ internal sealed class SceneRenderer
         if (o.GetComponent<Label>() is { Enabled: true } label) DrawLabel(label, rect, tint);
 
         var children = o.Children;
+        bool clips = ui is { Clips: true } && children.Count > 0;
+        if (clips) Clip(rect);
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], tint, rect, now);
+        if (clips) Unclip();
         if (pushed) _painter.Pop();
     }
 
@@ -339,19 +337,32 @@ internal sealed class SceneRenderer
         Fill = fill,
     };
 
-    // scissor to a canvas rectangle as it shows on the target now (pressed buttons included)
+    // scissor to a canvas rectangle as it shows on the target now (pressed buttons included), within
+    // every clip already open: clips nest
     private void Clip(Vector4 canvasRect)
     {
         var m = _painter.Current;
         var a = Vector2.Transform(new Vector2(canvasRect.X, canvasRect.Y), m);
         var b = Vector2.Transform(new Vector2(canvasRect.X + canvasRect.Z, canvasRect.Y + canvasRect.W), m);
-        var min = Vector2.Max(Vector2.Min(a, b), new Vector2(_box.OffsetX, _box.OffsetY));
-        var max = Vector2.Min(Vector2.Max(a, b), new Vector2(_box.OffsetX + Canvas.ReferenceWidth * _box.Scale, _box.OffsetY + Canvas.ReferenceHeight * _box.Scale));
+        var outer = _clips.Count > 0 ? _clips[^1] : new Vector4(_box.OffsetX, _box.OffsetY, _box.OffsetX + Canvas.ReferenceWidth * _box.Scale, _box.OffsetY + Canvas.ReferenceHeight * _box.Scale);
+        var min = Vector2.Max(Vector2.Min(a, b), new Vector2(outer.X, outer.Y));
+        var max = Vector2.Max(min, Vector2.Min(Vector2.Max(a, b), new Vector2(outer.Z, outer.W)));
+        _clips.Add(new Vector4(min, max.X, max.Y));
+        Scissor(min, max);
+    }
+
+    private void Unclip()
+    {
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0) BeginCanvasClip();
+        else Scissor(new Vector2(_clips[^1].X, _clips[^1].Y), new Vector2(_clips[^1].Z, _clips[^1].W));
+    }
+
+    private static void Scissor(Vector2 min, Vector2 max)
+    {
         int x = (int)MathF.Floor(min.X), y = (int)MathF.Floor(min.Y);
         Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(max.X) - x), Math.Max(0, (int)MathF.Ceiling(max.Y) - y));
     }
-
-    private void Unclip() => BeginCanvasClip();
 
     private readonly record struct DrawItem(int Order, int Seq, SpriteRenderer? Sprite, ParticleEmitter? Emitter) : IComparable<DrawItem>
     {

@@ -104,8 +104,8 @@ internal sealed class GameWindow
                 if (wasFocused && !focused && _options.Screenshot is null && replay is null)
                 {
                     _log.LogInformation("window lost focus: pausing");
-                    _engine.Ui.QueueAction("PauseOnly", true);
-                    _engine.Ui.QueueAction("PauseOnly", false);
+                    _engine.Ui.QueueAction(GameAction.FocusLost, true);
+                    _engine.Ui.QueueAction(GameAction.FocusLost, false);
                 }
                 wasFocused = focused;
 

@@ -208,6 +208,8 @@ internal sealed class HouseVideoPanel
             _root = engine.CreateObject("HouseVideo");
             _root.AddComponent(new Canvas { SortOrder = HouseVideoService.PanelSortOrder });
             _root.AddComponent(new UiRect { Stretch = true });
+            // nothing under the video can be reached, and the pause and confirm keys do nothing on it
+            _root.AddComponent<ModalPanel>();
 
             // the whole screen is the clip: it takes every tap meant for the game underneath
             var clip = _root.CreateChild("VideoClip");

@@ -31,6 +31,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            UiChanges.Touch();
             if (GameObject is { ActiveInHierarchy: true, IsDestroyed: false } && Created)
             {
                 if (value) Engine.CallEnable(this); else Engine.CallDisable(this);
@@ -70,6 +71,12 @@ public abstract class Component
 
     /// <summary>Starts a timed routine: it runs to its first wait at once, then resumes after frame work.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Starts a routine of one wait, <paramref name="seconds"/> of game time, that then calls <paramref name="then"/>
+    /// (pass a delegate made once). Allocates nothing, for waits that start every frame.
+    /// </summary>
+    public void StartWait(float seconds, Action then) => Engine.Routines.StartWait(this, seconds, then);
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 }

@@ -15,12 +15,14 @@ public sealed partial class Engine
     private readonly List<Component> _toStart = [];
     private readonly List<Component> _frameHooks = [];
     private readonly List<Component> _stepHooks = [];
-    private readonly List<(GameObject obj, double at)> _timedDestroys = [];
+    // room for the pickups and effects of a level that wait to go, so their timed ends allocate nothing
+    private readonly List<(GameObject obj, double at)> _timedDestroys = new(64);
     private readonly Queue<Action> _callbacks = new();
     private readonly Lock _callbackLock = new();
     private int _building;
     private readonly List<Component> _pendingCreate = [];
     private bool _dirtyLists;
+    private bool _startsDue;
 
     public Engine(EngineServices services)
     {
@@ -115,6 +117,7 @@ public sealed partial class Engine
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
+        if (!c.Started) _startsDue = true;
         c.CallEnableHook();
     }
 
@@ -127,13 +130,17 @@ public sealed partial class Engine
 
     internal void ActiveChanged(GameObject obj, bool active)
     {
-        foreach (var c in obj.Components)
+        // by index: effects are switched on and off in play, and an interface's enumerator is garbage
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Created || !c.Enabled) continue;
             if (active) CallEnable(c); else CallDisable(c);
         }
-        foreach (var child in obj.Children)
-            if (child.ActiveSelf) ActiveChanged(child, active);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) ActiveChanged(children[i], active);
         ObjectActiveChanged?.Invoke(obj, active);
     }
 
@@ -154,6 +161,7 @@ public sealed partial class Engine
         }
         ObjectDestroyed?.Invoke(obj);
         obj.Parent?.RemoveChild(obj);
+        UiChanges.Touch();
         _dirtyLists = true;
     }
 
@@ -265,7 +273,7 @@ public sealed partial class Engine
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks
-        Ui.DeliverInput();
+        Ui.DeliverQueued();
         DeliverCallbacks();
 
         // 2. starts
@@ -282,6 +290,7 @@ public sealed partial class Engine
                 break;
             }
             Time.InPhysicsStep = true;
+            Physics.BeginStepWork();
             int n = _stepHooks.Count;
             for (int i = 0; i < n; i++)
             {
@@ -301,6 +310,7 @@ public sealed partial class Engine
             var c = _frameHooks[i];
             if (c.Started && c.IsActiveAndEnabled) c.CallFrame();
         }
+        Time.FrameWorkDone = true;
         Audio.Tick();
 
         // 5. timed routines
@@ -331,6 +341,9 @@ public sealed partial class Engine
 
     private void RunStarts()
     {
+        // components waiting on inactive objects are looked at again only once something was switched on
+        if (!_startsDue) return;
+        _startsDue = false;
         // a start may create objects whose components start in this same pass
         for (int i = 0; i < _toStart.Count; i++)
         {

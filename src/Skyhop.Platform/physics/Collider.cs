@@ -26,9 +26,6 @@ public abstract class Collider : Component
     /// <summary>Order of first waking, used to sort reports.</summary>
     internal int Sequence;
 
-    /// <summary>Colliders this one never meets (both sides hold the pair).</summary>
-    internal List<Collider>? Ignored;
-
     /// <summary>
     /// A trigger area only reports; nothing bounces off it. (Underneath it is a solid shape whose contacts are
     /// switched off before each solve: the engine's own sensors allocate on every step they touch something.)
@@ -66,18 +63,6 @@ public abstract class Collider : Component
     protected override void OnEnable() => Engine.Physics.Attach(this);
     protected override void OnDisable() => Engine.Physics.Detach(this);
     protected override void OnDestroy() => Engine.Physics.ObjectGone(GameObject);
-
-    internal bool IsIgnoring(Collider other)
-    {
-        var mine = Ignored;
-        var theirs = other.Ignored;
-        if (mine is null || theirs is null) return false;
-        // search the shorter list: the player's grows with every pickup it takes
-        if (theirs.Count < mine.Count) { mine = theirs; other = this; }
-        for (int i = 0; i < mine.Count; i++)
-            if (ReferenceEquals(mine[i], other)) return true;
-        return false;
-    }
 
     internal void ShapeChanged()
     {

@@ -28,7 +28,14 @@ public sealed class PhysicsWorld
     private readonly List<BodyLink> _links = [];
     private readonly List<BodyLink> _withBody = [];
     private readonly List<BodyLink> _children = [];
+    private readonly List<BodyLink> _driven = new(64);
     private readonly List<Report> _reports = [];
+
+    // pairs of colliders that never meet, both ways round; room for every pickup of a level taken, so a
+    // pickup that lets the character pass for good allocates nothing
+    private readonly HashSet<(Collider, Collider)> _ignored = new(512);
+    private readonly Predicate<(Collider, Collider)> _goneMatch;
+    private GameObject? _gone;
     private readonly QueryReportFixtureDelegate _overlapQuery;
     private int _nextSequence;
 
@@ -55,6 +62,7 @@ public sealed class PhysicsWorld
         _world.ContactManager.EndContact = ContactEnded;
         _world.ContactManager.PreSolve = BeforeSolve;
         _overlapQuery = OverlapCandidate;
+        _goneMatch = p => p.Item1.GameObject == _gone || p.Item2.GameObject == _gone;
     }
 
     /// <summary>Gravity, world units per second squared.</summary>
@@ -66,6 +74,21 @@ public sealed class PhysicsWorld
 
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>Bodies taking part in the simulation now.</summary>
+    public int BodyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _links.Count; i++)
+                if (_links[i].Body.Enabled) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Stopwatch ticks spent inside the physics engine's own step so far: our layer's cost is the rest.</summary>
+    public long EngineStepTicks { get; private set; }
 
     /// <summary>Switches collisions between two layers off (ignore = true) or on, at once, for contacts already touching too.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
@@ -100,10 +123,10 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        if (ReferenceEquals(a, b) || a.IsIgnoring(b)) return;
+        if (ReferenceEquals(a, b) || IsIgnoring(a, b)) return;
         EnsureUnlocked();
-        (a.Ignored ??= []).Add(b);
-        (b.Ignored ??= []).Add(a);
+        _ignored.Add((a, b));
+        _ignored.Add((b, a));
         // a contact that exists already is dropped when its fixture is re-filtered
         if (a is { Link: not null, Fixture: { } f })
         {
@@ -137,8 +160,47 @@ public sealed class PhysicsWorld
 
     // ---- the step ----
 
+    /// <summary>
+    /// True while the components' physics-step work runs, before the simulation: a kinematic body that code
+    /// moves now is given the velocity that lands it on its new place in this step (see <see cref="Drive"/>).
+    /// </summary>
+    internal bool Driving { get; private set; }
+
+    internal void BeginStepWork() => Driving = true;
+
+    /// <summary>
+    /// The object of a kinematic body was moved by code during the step's work: the body gets the velocity
+    /// that takes it there over the step, so the engine moves it as any other body. The transform keeps the
+    /// exact place the code gave it; the body lands on it to within rounding, which the next drive takes up.
+    /// </summary>
+    internal void Drive(BodyLink link)
+    {
+        var p = link.Owner.Transform.Position;
+        var from = link.Body.Position;
+        link.Body.LinearVelocity = new AVec((p.X - from.X) / GameTime.FixedStep, (p.Y - from.Y) / GameTime.FixedStep);
+        if (link.Driven) return;
+        link.Driven = true;
+        _driven.Add(link);
+    }
+
+    // after the step: a driven body rests until it is moved again, and its place stays the one code gave
+    private void EndDrives()
+    {
+        for (int i = 0; i < _driven.Count; i++)
+        {
+            var link = _driven[i];
+            link.Driven = false;
+            if (link.Removed) continue;
+            link.Body.LinearVelocity = AVec.Zero;
+            link.PushedPosition = link.Body.Position;
+            link.PushedAngle = link.Body.Rotation;
+        }
+        _driven.Clear();
+    }
+
     internal void Step(float dt)
     {
+        Driving = false;
         // body-less colliders on children of bodies follow their parents, which the last step moved
         for (int i = 0; i < _children.Count; i++)
         {
@@ -156,8 +218,11 @@ public sealed class PhysicsWorld
                 link.Body.ApplyForce(gravity * (link.Body.Mass * rb.GravityScale));
         }
 
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _world.Step(dt);
+        EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         StepCount++;
+        if (_driven.Count > 0) EndDrives();
 
         for (int i = 0; i < _withBody.Count; i++)
         {
@@ -278,6 +343,26 @@ public sealed class PhysicsWorld
         link.UpdateEnabled();
     }
 
+    /// <summary>
+    /// Fills the engine's pool of contacts once a scene is built, so that play takes its contacts from the pool
+    /// instead of making new ones: a throwaway body over the whole scene makes a contact with every collider,
+    /// and leaving the world hands them all back. No contact touches, so nothing is reported.
+    /// </summary>
+    internal void WarmContacts()
+    {
+        if (_links.Count == 0) return;
+        EnsureUnlocked();
+        const uint every = uint.MaxValue;
+        var body = _world.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        var f = body.CreateRectangle(1e6f, 1e6f, 1f, AVec.Zero);
+        f.CollisionCategories = unchecked((Category)every);
+        f.CollidesWith = unchecked((Category)every);
+        // placing a body looks for its contacts at once
+        var at = AVec.Zero;
+        body.SetTransform(ref at, 0f);
+        _world.Remove(body);
+    }
+
     /// <summary>The object is destroyed: its body leaves the world (queued reports about it are dropped).</summary>
     internal void ObjectGone(GameObject obj)
     {
@@ -288,6 +373,12 @@ public sealed class PhysicsWorld
         if (link.Rigidbody is { } rb) rb.Link = null;
         for (int i = 0; i < link.Colliders.Count; i++) link.Colliders[i].Link = null;
         _world.Remove(link.Body);
+        if (_ignored.Count > 0)
+        {
+            _gone = obj;
+            _ignored.RemoveWhere(_goneMatch);
+            _gone = null;
+        }
         _links.Remove(link);
         _withBody.Remove(link);
         if (link.RidesOnBody) _children.Remove(link);
@@ -330,7 +421,10 @@ public sealed class PhysicsWorld
 
     // ---- engine callbacks (inside the step: queue only) ----
 
-    private bool PairAllowed(Fixture a, Fixture b) => !((Collider)a.Tag).IsIgnoring((Collider)b.Tag);
+    // the throwaway body of WarmContacts has no collider
+    private bool PairAllowed(Fixture a, Fixture b) => a.Tag is not Collider ca || b.Tag is not Collider cb || !IsIgnoring(ca, cb);
+
+    internal bool IsIgnoring(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains((a, b));
 
     private bool ContactBegan(Contact contact)
     {

@@ -22,7 +22,8 @@ public sealed partial class PreferenceStore
     /// <summary>Unsaved changes reach the disk at most this many seconds after the first of them.</summary>
     public const double AutoSaveDelay = 2.0;
 
-    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    // room for every key the game stores, so the first write of one in play allocates nothing
+    private readonly Dictionary<string, PrefValue> _values = new(64, StringComparer.Ordinal);
     private readonly ILogger _log;
     private bool _dirty;
     private double _dirtySince = double.NaN;
@@ -47,7 +48,7 @@ public sealed partial class PreferenceStore
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run");
+            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run", "the save folder cannot be made");
             return store;
         }
         store.Load();
@@ -108,10 +109,14 @@ public sealed partial class PreferenceStore
     private void Put(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var old) && old == value) return;
+        if (_values.TryGetValue(key, out var old) && Same(old, value)) return;
         _values[key] = value;
         MarkDirty();
     }
+
+    // field by field: the record's own equality builds a comparer for the kind on first use, in play
+    private static bool Same(PrefValue a, PrefValue b) =>
+        a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
     private void MarkDirty()
     {

@@ -2,213 +2,358 @@ using System.Numerics;
 
 namespace Skyhop.Platform;
 
+/// <summary>What the keys and pad buttons stand for; a scene binds each to the control it presses.</summary>
+public enum GameAction
+{
+    Left,
+    Right,
+    Jump,
+    Fire,
+    Shield,
+
+    /// <summary>Pause, or on an open panel the button the panel names (resume, close).</summary>
+    Pause,
+
+    /// <summary>The open panel's main button; with none open, the scene's own (the home screen's start).</summary>
+    Confirm,
+
+    /// <summary>The window lost focus: pause, unless a panel is open already.</summary>
+    FocusLost,
+}
+
 public enum PointerPhase { Down, Move, Up }
 
 /// <summary>A pointer event in canvas pixels (y up). Id 0 is the mouse; touches have their own ids.</summary>
 public readonly record struct PointerEvent(int Id, PointerPhase Phase, Vector2 Position);
 
-/// <summary>A keyboard or gamepad binding event: an action name ("Left", "Jump", ...) going down or up.</summary>
-public readonly record struct ActionEvent(string Action, bool Down);
+public enum InputKind { PointerDown, PointerMove, PointerUp, ActionDown, ActionUp, Tap, Hold, Release }
 
 /// <summary>
-/// Delivers input at the start of the frame: pointers to the topmost button under them (several at once),
-/// and bound actions to the controls that the game named for them, so keys work exactly like taps.
+/// One input as it enters the funnel: a pointer (id, canvas point), an action, or a tap, hold or release of a
+/// named control (<see cref="Control"/> is its name; <see cref="Target"/> the control when the caller had it).
+/// A recording keeps these; a replay queues them again.
+/// </summary>
+public readonly record struct InputEvent(InputKind Kind, int PointerId = 0, Vector2 Position = default,
+    GameAction Action = default, string? Control = null, Button? Target = null);
+
+public enum ReachKind { Reachable, Gone, Inactive, NotInteractable, OffCanvas, UnderModal, Covered, OutOfView }
+
+/// <summary>Whether a control can be reached now, and what stands in the way when not.</summary>
+public readonly record struct Reach(ReachKind Kind, GameObject? By = null)
+{
+    public bool Ok => Kind == ReachKind.Reachable;
+
+    /// <summary>The reason in words, to follow the control's name.</summary>
+    public string Reason => Kind switch
+    {
+        ReachKind.Reachable => "can be reached",
+        ReachKind.Gone => "is gone",
+        ReachKind.Inactive => "is not active",
+        ReachKind.NotInteractable => "is not interactable",
+        ReachKind.OffCanvas => "is on no canvas",
+        ReachKind.UnderModal => $"is under the open panel '{By?.Path}'",
+        ReachKind.Covered => $"is covered by '{By?.Path}'",
+        _ => "is clipped out of view",
+    };
+}
+
+/// <summary>
+/// The one way in for input. The window, the driver, the tests and replays queue events here from any thread;
+/// they are delivered at the input step of the frame, in arrival order. One rule decides whether a control
+/// can be reached: live, interactable, under no open modal panel, and the topmost pointer target at its
+/// point. Pointers, keys and named taps all obey it, so a key reaches exactly what a finger could.
 /// </summary>
 public sealed class UiSystem
 {
+    private static readonly int ActionCount = Enum.GetValues<GameAction>().Length;
+
     private readonly Engine _engine;
-    private readonly Queue<PointerEvent> _pointers = new();
-    private readonly Queue<ActionEvent> _actions = new();
-    private readonly Dictionary<int, Button> _held = [];
-    private readonly Dictionary<string, Func<Button?>> _bindings = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Button> _actionHeld = new(StringComparer.OrdinalIgnoreCase);
-    private readonly List<Button> _buttons = [];
+    private readonly Queue<InputEvent> _queue = new();
     private readonly Lock _lock = new();
+    private readonly Dictionary<int, Button> _held = [];
+    private readonly Dictionary<int, Slider> _dragging = [];
+    private readonly Button?[] _bindings;
+    private readonly Button?[] _actionHeld;
+    private readonly List<GameObject> _named = [];
 
-    internal UiSystem(Engine engine) => _engine = engine;
-
-    public void QueuePointer(PointerEvent e)
+    internal UiSystem(Engine engine)
     {
-        lock (_lock) _pointers.Enqueue(e);
+        _engine = engine;
+        Tree = new UiTree(engine);
+        _bindings = new Button?[ActionCount];
+        _actionHeld = new Button?[ActionCount];
     }
 
-    public void QueueAction(string action, bool down)
+    /// <summary>The draw and hit order of the user interface.</summary>
+    public UiTree Tree { get; }
+
+    /// <summary>The open modal panel on top, or null.</summary>
+    public ModalPanel? TopModal
     {
-        lock (_lock) _actions.Enqueue(new ActionEvent(action, down));
-    }
-
-    /// <summary>Binds an action name to the control it presses (looked up when the key goes down).</summary>
-    public void Bind(string action, Func<Button?> control) => _bindings[action] = control;
-
-    public IEnumerable<string> BoundActions => _bindings.Keys;
-
-    /// <summary>Every pointer event as the frame takes it in (a recording listens here).</summary>
-    public event Action<PointerEvent>? PointerDelivered;
-
-    /// <summary>Every action event as the frame takes it in (a recording listens here).</summary>
-    public event Action<ActionEvent>? ActionDelivered;
-
-    internal void DeliverInput()
-    {
-        while (true)
+        get
         {
-            PointerEvent p;
-            lock (_lock) { if (!_pointers.TryDequeue(out p)) break; }
-            PointerDelivered?.Invoke(p);
-            HandlePointer(p);
+            Tree.Refresh();
+            return Tree.TopModal is { IsActiveAndEnabled: true } m ? m : null;
         }
+    }
+
+    /// <summary>Each event as it is delivered, in order (what a recording keeps).</summary>
+    public event Action<InputEvent>? Delivering;
+
+    // ---- the way in ----
+
+    public void Queue(InputEvent e)
+    {
+        lock (_lock) _queue.Enqueue(e);
+    }
+
+    public void QueuePointer(PointerEvent e) => Queue(new InputEvent(e.Phase switch
+    {
+        PointerPhase.Down => InputKind.PointerDown,
+        PointerPhase.Move => InputKind.PointerMove,
+        _ => InputKind.PointerUp,
+    }, e.Id, e.Position));
+
+    public void QueueAction(GameAction action, bool down) => Queue(new InputEvent(down ? InputKind.ActionDown : InputKind.ActionUp, Action: action));
+
+    /// <summary>A whole tap (down, up, click) on a control by its name: the first of that name that can be reached.</summary>
+    public void QueueTap(string name) => Queue(new InputEvent(InputKind.Tap, Control: name));
+
+    public void QueueTap(Button b) => Queue(new InputEvent(InputKind.Tap, Control: b.GameObject.Path, Target: b));
+
+    /// <summary>
+    /// Taps a control and delivers at once, for the driver and the tests, whose commands run between frames:
+    /// the effect shows to the next query as it would after the next frame's input step. False when the
+    /// control cannot be reached (then nothing happens, as under a finger).
+    /// </summary>
+    public bool Press(Button b)
+    {
+        bool ok = CanReach(b).Ok;
+        QueueTap(b);
+        DeliverQueued();
+        return ok;
+    }
+
+    /// <summary>Holds a control down (the driver's `down`), delivered at once.</summary>
+    public bool Hold(Button b)
+    {
+        bool ok = CanReach(b).Ok;
+        Queue(new InputEvent(InputKind.Hold, Control: b.GameObject.Path, Target: b));
+        DeliverQueued();
+        return ok;
+    }
+
+    /// <summary>Lets go of a held control (the driver's `up`), delivered at once; it clicks if still within reach.</summary>
+    public bool Release(Button b)
+    {
+        bool held = b.HeldBy > 0;
+        Queue(new InputEvent(InputKind.Release, Control: b.GameObject.Path, Target: b));
+        DeliverQueued();
+        return held;
+    }
+
+    // ---- bindings ----
+
+    /// <summary>Binds an action to the control it presses; a scene's builder binds its own (cleared at each load).</summary>
+    public void Bind(GameAction action, Button? control) => _bindings[(int)action] = control;
+
+    public Button? BoundTo(GameAction action) => _bindings[(int)action] is { GameObject.IsDestroyed: false } b ? b : null;
+
+    /// <summary>The control an action presses now: the open panel's own for pause and confirm.</summary>
+    public Button? ControlFor(GameAction action)
+    {
+        var modal = TopModal;
+        return action switch
+        {
+            GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) : modal.PauseButton,
+            GameAction.Confirm => modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton,
+            GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,
+            _ => BoundTo(action),
+        };
+    }
+
+    internal void SceneCleared()
+    {
+        Array.Clear(_bindings);
+        Array.Clear(_actionHeld);
+        _held.Clear();
+        _dragging.Clear();
+    }
+
+    // ---- the rule ----
+
+    /// <summary>Whether a finger could reach the control now (a button or a slider), and what is in the way when not.</summary>
+    public Reach CanReach(Component control)
+    {
+        var o = control.GameObject;
+        if (o.IsDestroyed) return new Reach(ReachKind.Gone);
+        if (!control.IsActiveAndEnabled) return new Reach(ReachKind.Inactive);
+        if (control is Button { Interactable: false } or Slider { Interactable: false }) return new Reach(ReachKind.NotInteractable);
+        Tree.Refresh();
+        if (!Tree.Saw(o)) return new Reach(ReachKind.OffCanvas);
+        if (Tree.TopModal is { } modal && o.UiOrder < modal.GameObject.UiOrder) return new Reach(ReachKind.UnderModal, modal.GameObject);
+        if (Tree.VisibleRect(o) is not { } r || r.Z <= 0f || r.W <= 0f) return new Reach(ReachKind.OutOfView);
+        var top = Tree.TopmostAt(new Vector2(r.X + r.Z / 2f, r.Y + r.W / 2f));
+        return UiTree.ControlOf(top) == control ? new Reach(ReachKind.Reachable) : new Reach(ReachKind.Covered, top);
+    }
+
+    /// <summary>The button a pointer pressed at this canvas point would press, or null (nothing, or a blocker).</summary>
+    public Button? HitTest(Vector2 canvasPoint) =>
+        ControlAt(canvasPoint) is Button { Interactable: true } b ? b : null;
+
+    // the control under a point, if no open panel lies over it
+    private Component? ControlAt(Vector2 point)
+    {
+        var control = UiTree.ControlOf(Tree.TopmostAt(point));
+        if (control is null) return null;
+        if (Tree.TopModal is { } modal && control.GameObject.UiOrder < modal.GameObject.UiOrder) return null;
+        return control;
+    }
+
+    // ---- delivery ----
+
+    /// <summary>Delivers what is queued; the engine calls it at the input step of every frame.</summary>
+    public void DeliverQueued()
+    {
         while (true)
         {
-            ActionEvent a;
-            lock (_lock) { if (!_actions.TryDequeue(out a)) break; }
-            ActionDelivered?.Invoke(a);
-            HandleAction(a);
+            InputEvent e;
+            lock (_lock) { if (!_queue.TryDequeue(out e)) break; }
+            Delivering?.Invoke(e);
+            Deliver(e);
         }
         ReleaseDead();
     }
 
-    /// <summary>A whole tap on a control, as the driver's `press` does: down, up, click.</summary>
-    public bool Press(Button b)
+    private void Deliver(in InputEvent e)
     {
-        if (!b.CanBePressed) return false;
-        b.HeldBy++;
-        b.RaiseDown();
-        b.HeldBy--;
-        b.RaiseUp();
-        if (b.CanBePressed) b.RaiseClick();
-        return true;
+        switch (e.Kind)
+        {
+            case InputKind.PointerDown: PointerDown(e.PointerId, e.Position); break;
+            case InputKind.PointerMove: PointerMove(e.PointerId, e.Position); break;
+            case InputKind.PointerUp: PointerUp(e.PointerId, e.Position); break;
+            case InputKind.ActionDown: ActionDown(e.Action); break;
+            case InputKind.ActionUp: ActionUp(e.Action); break;
+            case InputKind.Tap:
+                if (Named(e) is { } tapped) { Down(tapped); Up(tapped, click: true); }
+                break;
+            case InputKind.Hold:
+                if (Named(e) is { } held) Down(held);
+                break;
+            case InputKind.Release:
+                if (e.Target is { HeldBy: > 0 } b) Up(b, click: CanReach(b).Ok);
+                break;
+        }
     }
 
-    /// <summary>Holds a control down (the driver's `down`).</summary>
-    public bool Hold(Button b)
+    // the named control, if it can be reached; among several of one name, the first that can
+    private Button? Named(in InputEvent e)
     {
-        if (!b.CanBePressed) return false;
-        b.HeldBy++;
-        b.RaiseDown();
-        return true;
+        if (e.Target is { } target) return CanReach(target).Ok ? target : null;
+        if (e.Control is null) return null;
+        _named.Clear();
+        _engine.FindAllByPath(e.Control, _named);
+        Button? found = null;
+        foreach (var o in _named)
+        {
+            if (o.GetComponent<Button>() is { } b && CanReach(b).Ok) { found = b; break; }
+        }
+        _named.Clear();
+        return found;
     }
 
-    /// <summary>Lets go of a held control (the driver's `up`); a release over the control clicks it.</summary>
-    public bool Release(Button b, bool click = true)
+    private void PointerDown(int id, Vector2 at)
     {
-        if (b.HeldBy <= 0) return false;
+        if (_held.ContainsKey(id) || _dragging.ContainsKey(id)) return;
+        switch (ControlAt(at))
+        {
+            case Button { Interactable: true } b:
+                _held[id] = b;
+                Down(b);
+                break;
+            case Slider s:
+                _dragging[id] = s;
+                Drag(s, at);
+                break;
+        }
+    }
+
+    private void PointerMove(int id, Vector2 at)
+    {
+        if (_dragging.TryGetValue(id, out var s)) { Drag(s, at); return; }
+        // a finger sliding across the direction buttons moves the hold with it; between two such
+        // buttons it keeps the one it had, so there is no dead gap
+        if (!_held.TryGetValue(id, out var cur) || !cur.SlideGroup) return;
+        if (ControlAt(at) is not Button { SlideGroup: true, Interactable: true } under || under == cur) return;
+        Up(cur, click: false);
+        _held[id] = under;
+        Down(under);
+    }
+
+    private void PointerUp(int id, Vector2 at)
+    {
+        if (_dragging.Remove(id, out var s)) { Drag(s, at); return; }
+        if (!_held.Remove(id, out var b)) return;
+        Up(b, click: ControlAt(at) == b || b.SlideGroup);
+    }
+
+    private void ActionDown(GameAction action)
+    {
+        if (_actionHeld[(int)action] is not null) return;
+        if (ControlFor(action) is not { } b || !CanReach(b).Ok) return;
+        _actionHeld[(int)action] = b;
+        Down(b);
+    }
+
+    private void ActionUp(GameAction action)
+    {
+        if (_actionHeld[(int)action] is not { } b) return;
+        _actionHeld[(int)action] = null;
+        Up(b, click: CanReach(b).Ok);
+    }
+
+    private static void Down(Button b)
+    {
+        b.HeldBy++;
+        b.RaiseDown();
+    }
+
+    private static void Up(Button b, bool click)
+    {
+        if (b.HeldBy <= 0) return;
         b.HeldBy--;
         b.RaiseUp();
         if (click && b.CanBePressed) b.RaiseClick();
-        return true;
     }
 
-    private void HandleAction(ActionEvent a)
+    private static void Drag(Slider s, Vector2 at)
     {
-        if (a.Down)
-        {
-            if (_actionHeld.ContainsKey(a.Action)) return;
-            if (!_bindings.TryGetValue(a.Action, out var find) || find() is not { } b || !b.CanBePressed) return;
-            _actionHeld[a.Action] = b;
-            Hold(b);
-        }
-        else if (_actionHeld.Remove(a.Action, out var b))
-        {
-            Release(b);
-        }
-    }
-
-    private void HandlePointer(PointerEvent e)
-    {
-        switch (e.Phase)
-        {
-            case PointerPhase.Down:
-            {
-                if (_held.ContainsKey(e.Id)) return;
-                var b = HitTest(e.Position);
-                if (b is null) return;
-                _held[e.Id] = b;
-                Hold(b);
-                break;
-            }
-            case PointerPhase.Move:
-            {
-                // a finger sliding across the direction buttons moves the hold with it; between two such
-                // buttons it keeps the one it had, so there is no dead gap
-                if (!_held.TryGetValue(e.Id, out var cur) || !cur.SlideGroup) return;
-                var under = HitTest(e.Position);
-                if (under is null || under == cur || !under.SlideGroup) return;
-                Release(cur, click: false);
-                _held[e.Id] = under;
-                Hold(under);
-                break;
-            }
-            case PointerPhase.Up:
-            {
-                if (!_held.Remove(e.Id, out var b)) return;
-                var under = HitTest(e.Position);
-                Release(b, click: under == b || b.SlideGroup);
-                break;
-            }
-        }
+        if (!s.IsActiveAndEnabled || !s.Interactable || s.GetComponent<UiRect>() is not { } rect) return;
+        var r = rect.CanvasRect;
+        float t = r.Z > 0 ? Math.Clamp((at.X - r.X) / r.Z, 0f, 1f) : 0f;
+        s.Value = s.MinValue + t * (s.MaxValue - s.MinValue);
     }
 
     // controls that vanished while held are let go, so no direction stays stuck
     private void ReleaseDead()
     {
-        if (_held.Count == 0 && _actionHeld.Count == 0) return;
-        foreach (var (id, b) in _held)
+        if (_held.Count > 0)
         {
-            if (b.IsActiveAndEnabled) continue;
-            _held.Remove(id);
-            Release(b, click: false);
+            foreach (var (id, b) in _held)
+            {
+                if (b.IsActiveAndEnabled) continue;
+                _held.Remove(id);
+                Up(b, click: false);
+            }
         }
-        foreach (var (action, b) in _actionHeld)
+        for (int i = 0; i < _actionHeld.Length; i++)
         {
-            if (b.IsActiveAndEnabled) continue;
-            _actionHeld.Remove(action);
-            Release(b, click: false);
+            if (_actionHeld[i] is not { } b || b.IsActiveAndEnabled) continue;
+            _actionHeld[i] = null;
+            Up(b, click: false);
         }
-    }
-
-    /// <summary>The topmost pressable button under a canvas point, or null.</summary>
-    public Button? HitTest(Vector2 canvasPoint)
-    {
-        _buttons.Clear();
-        _engine.FindComponents(_buttons);
-        Button? best = null;
-        long bestKey = long.MinValue;
-        foreach (var b in _buttons)
-        {
-            if (!b.IsActiveAndEnabled) continue;
-            var rect = b.GetComponent<UiRect>();
-            if (rect is null || !rect.Contains(canvasPoint)) continue;
-            long key = DrawKey(b.GameObject);
-            if (key >= bestKey) { bestKey = key; best = b; }
-        }
-        // a non-interactable button on top still swallows the tap, as a real one does
-        return best is { Interactable: true } ? best : null;
-    }
-
-    /// <summary>Orders UI objects as they are drawn: canvas sort order, then depth-first tree order.</summary>
-    public static long DrawKey(GameObject o)
-    {
-        var canvas = o.Root.GetComponent<Canvas>();
-        long order = canvas?.SortOrder ?? 0;
-        return (order << 40) + TreeIndex(o);
-    }
-
-    private static long TreeIndex(GameObject o)
-    {
-        // sibling positions from the root down, six levels deep, 6 bits each
-        Span<int> path = stackalloc int[32];
-        int depth = 0;
-        for (var cur = o; cur.Parent is { } p && depth < path.Length; cur = p)
-        {
-            int i = 0;
-            foreach (var c in p.Children) { if (c == cur) break; i++; }
-            path[depth++] = i;
-        }
-        long index = 0;
-        int used = 0;
-        for (int d = depth - 1; d >= 0 && used < 6; d--, used++)
-            index = index * 64 + Math.Min(path[d] + 1, 63);
-        for (; used < 6; used++) index *= 64;
-        return index;
+        if (_dragging.Count > 0)
+            foreach (var (id, s) in _dragging)
+                if (!s.IsActiveAndEnabled) _dragging.Remove(id);
     }
 }

@@ -9,41 +9,10 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1920f;
     public const float ReferenceHeight = 1080f;
 
+    private int _sortOrder;
+
     /// <summary>Higher canvases are drawn over lower ones and get pointers first.</summary>
-    public int SortOrder { get; set; }
-}
-
-/// <summary>
-/// An anchored rectangle on the canvas: <see cref="Anchor"/> is a point of the parent rectangle (0..1 from
-/// its bottom-left), <see cref="Pivot"/> the point of this rectangle placed there, moved by
-/// <see cref="Offset"/> canvas pixels (y up). With <see cref="Stretch"/> it fills its parent instead.
-/// </summary>
-public sealed class UiRect : Component
-{
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Offset { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public bool Stretch { get; set; }
-
-    /// <summary>The rectangle in canvas pixels: x, y of the bottom-left corner (y up), width, height.</summary>
-    public Vector4 CanvasRect
-    {
-        get
-        {
-            var parent = GameObject.Parent?.GetComponent<UiRect>();
-            var p = parent?.CanvasRect ?? new Vector4(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-            if (Stretch) return new Vector4(p.X + Offset.X, p.Y + Offset.Y, p.Z, p.W);
-            float ax = p.X + p.Z * Anchor.X + Offset.X, ay = p.Y + p.W * Anchor.Y + Offset.Y;
-            return new Vector4(ax - Size.X * Pivot.X, ay - Size.Y * Pivot.Y, Size.X, Size.Y);
-        }
-    }
-
-    public bool Contains(Vector2 canvasPoint)
-    {
-        var r = CanvasRect;
-        return canvasPoint.X >= r.X && canvasPoint.X <= r.X + r.Z && canvasPoint.Y >= r.Y && canvasPoint.Y <= r.Y + r.W;
-    }
+    public int SortOrder { get => _sortOrder; set { _sortOrder = value; UiChanges.Touch(); } }
 }
 
 /// <summary>A text label. Numbers set through <see cref="SetNumber(int)"/> rebuild the text only when they change.</summary>
@@ -120,8 +89,10 @@ public sealed class Image : Component
         set => _fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Receives pointers (a plain picture does not block the buttons under it).</summary>
-    public bool RaycastTarget { get; set; }
+    private bool _raycastTarget;
+
+    /// <summary>Stops pointers (a plain picture does not block the buttons under it).</summary>
+    public bool RaycastTarget { get => _raycastTarget; set { _raycastTarget = value; UiChanges.Touch(); } }
 }
 
 /// <summary>A picture whose texture is shown through a moving uv rectangle (x, y, width, height).</summary>
@@ -188,4 +159,17 @@ public sealed class Slider : Component
 
     public Rgba FillColor { get; set; } = Rgba.Hex(0x4CD964);
     public Rgba BackColor { get; set; } = Rgba.Hex(0x1E2A38, 200);
+}
+
+/// <summary>
+/// Marks an open panel that blocks everything drawn beneath it (pause menu, game over, a hint, the video,
+/// every menu panel). While it is the top one, the pause and confirm keys press the buttons it names.
+/// </summary>
+public sealed class ModalPanel : Component
+{
+    /// <summary>What the pause key presses while this panel is on top (its close or resume button); null: nothing.</summary>
+    public Button? PauseButton { get; set; }
+
+    /// <summary>What the confirm key presses while this panel is on top; null: nothing.</summary>
+    public Button? ConfirmButton { get; set; }
 }

@@ -35,12 +35,16 @@ public sealed class Dino : Component
 
     public void moveZombies() => Patrol.Step(Transform, speed * GameTime.FixedStep * dir, 0f, ref dir, posA, posB);
 
+    /// <summary>The speed cycle, for as long as the object lives: a fresh cycle follows each one at once.</summary>
     public IEnumerator SpeedDino()
     {
-        speed = WalkSpeed;
-        yield return WalkWait;
-        speed = BurstSpeed;
-        yield return BurstWait;
-        StartRoutine(SpeedDino());
+        // one routine going round instead of a new one every 0.9 s: the same speeds at the same moments
+        while (true)
+        {
+            speed = WalkSpeed;
+            yield return WalkWait;
+            speed = BurstSpeed;
+            yield return BurstWait;
+        }
     }
 }

@@ -24,7 +24,7 @@ public abstract class PatrolJumpEnemy : Component
     private readonly float _arrivalWidth;
     private readonly bool _randomHop;
     private WaitForSeconds? _jumpWait;
-    private WaitForSeconds? _stopWait;
+    private readonly Action _calculateDirection;
 
     // the enemy's x at the previous arrival check
     private float _lastCheckX;
@@ -64,6 +64,7 @@ public abstract class PatrolJumpEnemy : Component
     {
         _arrivalWidth = arrivalWidth;
         _randomHop = randomHop;
+        _calculateDirection = CalculateDirection;
     }
 
     /// <summary>Half-width of the arrival zone, world units.</summary>
@@ -105,7 +106,7 @@ public abstract class PatrolJumpEnemy : Component
         {
             targetPos = posB.Transform.Position;
             moveDirection = Vector3.Zero;
-            StartRoutine(WaitNextPoint());
+            WaitNextPoint();
             if (hasTurned)
             {
                 TurnEnemy();
@@ -117,7 +118,7 @@ public abstract class PatrolJumpEnemy : Component
         {
             targetPos = posA.Transform.Position;
             moveDirection = Vector3.Zero;
-            StartRoutine(WaitNextPoint());
+            WaitNextPoint();
             if (!hasTurned)
             {
                 TurnEnemy();
@@ -151,13 +152,9 @@ public abstract class PatrolJumpEnemy : Component
         Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
     }
 
-    public IEnumerator WaitNextPoint()
-    {
-        // one routine starts every frame of a stop: share the wait, which never changes while it runs
-        if (_stopWait is null || _stopWait.Seconds != waitDuration) _stopWait = new WaitForSeconds(waitDuration);
-        yield return _stopWait;
-        CalculateDirection();
-    }
+    /// <summary>Starts the wait routine: <see cref="waitDuration"/> seconds of game time, then <see cref="CalculateDirection"/>.</summary>
+    /// <remarks>One starts every frame of a stop, so it is a pooled wait that allocates nothing.</remarks>
+    public void WaitNextPoint() => StartWait(waitDuration, _calculateDirection);
 
     private IEnumerator JumpRoutine()
     {

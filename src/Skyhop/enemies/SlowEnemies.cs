@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyhop.Platform;
 
@@ -13,7 +12,7 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
     /// <summary>Seconds of game time after a bump during which a second bump sends the enemy back.</summary>
     public const float TurnWindow = 0.2f;
 
-    private static readonly WaitForSeconds TurnWait = new(TurnWindow);
+    private Action? _turned;
 
     /// <summary>True for <see cref="TurnWindow"/> seconds after a bump turned the enemy.</summary>
     public bool isTurning;
@@ -26,7 +25,7 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
             isTurning = true;
             TurnEnemy();
             hasTurned = !hasTurned;
-            StartRoutine(ResetTurningState());
+            ResetTurningState();
             return;
         }
         targetPos = hasTurned ? posA.Transform.Position : posB.Transform.Position;
@@ -34,9 +33,7 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
         CalculateDirection();
     }
 
-    public IEnumerator ResetTurningState()
-    {
-        yield return TurnWait;
-        isTurning = false;
-    }
+    /// <summary>Starts the routine that ends the turn: <see cref="TurnWindow"/> seconds of game time, then <see cref="isTurning"/> is false.</summary>
+    /// <remarks>Bumps come often in a crowd of enemies, so it is a pooled wait that allocates nothing.</remarks>
+    public void ResetTurningState() => StartWait(TurnWindow, _turned ??= () => isTurning = false);
 }

@@ -44,7 +44,10 @@ public static class InfoPanels
         var button = box.CreateChild("CloseButton");
         button.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 40), Size = new Vector2(360, 130) });
         button.AddComponent(new Image { Picture = GameArt.ButtonGreen, RaycastTarget = true });
-        button.AddComponent<Button>().Click += close;
+        var closeButton = button.AddComponent<Button>();
+        closeButton.Click += close;
+        // the hint blocks what lies beneath it; pause and confirm close it
+        panel.AddComponent(new ModalPanel { PauseButton = closeButton, ConfirmButton = closeButton });
         var ok = button.CreateChild("Text");
         ok.AddComponent<UiRect>().Stretch = true;
         ok.AddComponent(new Label { Text = "OK", FontSize = 64 });

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Skyhop.Platform;
@@ -41,7 +40,7 @@ public sealed class MovingPlatform : Component
     /// <summary>Seconds of game time spent standing at an end marker.</summary>
     public float waitDuration;
 
-    private WaitForSeconds? _stopWait;
+    private Action? _directionCalculate;
 
     // where the platform stood at the previous arrival check
     private Vector2 _lastCheck;
@@ -79,13 +78,13 @@ public sealed class MovingPlatform : Component
         {
             targetPos = posB.Transform.Position;
             moveDirection = Vector3.Zero;
-            StartRoutine(WaitNextPoint());
+            WaitNextPoint();
         }
         if (Arrived(from, p, posB))
         {
             targetPos = posA.Transform.Position;
             moveDirection = Vector3.Zero;
-            StartRoutine(WaitNextPoint());
+            WaitNextPoint();
         }
     }
 
@@ -112,13 +111,9 @@ public sealed class MovingPlatform : Component
         moveDirection = length > 0.00001f ? d / length : Vector3.Zero;
     }
 
-    public IEnumerator WaitNextPoint()
-    {
-        // one routine starts every frame of a stop: share the wait, which never changes while it runs
-        if (_stopWait is null || _stopWait.Seconds != waitDuration) _stopWait = new WaitForSeconds(waitDuration);
-        yield return _stopWait;
-        DirectionCalculate();
-    }
+    /// <summary>Starts the wait routine: <see cref="waitDuration"/> seconds of game time, then <see cref="DirectionCalculate"/>.</summary>
+    /// <remarks>One starts every frame of a stop, so it is a pooled wait that allocates nothing.</remarks>
+    public void WaitNextPoint() => StartWait(waitDuration, _directionCalculate ??= DirectionCalculate);
 
     protected override void OnTriggerEnter(Collider other)
     {

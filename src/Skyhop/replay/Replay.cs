@@ -5,18 +5,11 @@ using Skyhop.Platform;
 
 namespace Skyhop.Replays;
 
-/// <summary>One input as the frame took it in: an action going down or up, or a pointer event.</summary>
-public readonly record struct ReplayInput(ActionEvent? Action, PointerEvent? Pointer)
-{
-    public static ReplayInput Of(ActionEvent a) => new(a, null);
-    public static ReplayInput Of(PointerEvent p) => new(null, p);
-}
-
-/// <summary>One frame: its real time and the inputs delivered at its start.</summary>
+/// <summary>One frame: its real time and the inputs delivered at its start, as the funnel took them in.</summary>
 public sealed class ReplayFrame(float dt)
 {
     public float Dt { get; } = dt;
-    public List<ReplayInput> Inputs { get; } = [];
+    public List<InputEvent> Inputs { get; } = [];
 }
 
 /// <summary>The state after a frame: a digest of the world, and where the character stood (for the report).</summary>
@@ -92,12 +85,7 @@ public sealed class Replay
         for (int i = 0; i < Frames.Count;)
         {
             var f = Frames[i];
-            foreach (var input in f.Inputs)
-            {
-                if (input.Action is { } a) sb.Append(a.Down ? "+ " : "- ").Append(a.Action).Append('\n');
-                else if (input.Pointer is { } p)
-                    sb.Append("p ").Append(p.Id).Append(' ').Append(p.Phase.ToString().ToLowerInvariant()).Append(' ').Append(F(p.Position.X)).Append(' ').Append(F(p.Position.Y)).Append('\n');
-            }
+            foreach (var e in f.Inputs) Write(sb, e);
             // frames of the same length with no input between them, and no digest inside, go on one line
             int n = 1;
             while (i + n < Frames.Count && Frames[i + n].Inputs.Count == 0 && Frames[i + n].Dt == f.Dt && !(check < Checks.Count && Checks[check].Frame < i + n)) n++;
@@ -110,6 +98,23 @@ public sealed class Replay
             }
         }
         return sb.ToString();
+    }
+
+    private static void Write(StringBuilder sb, InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputKind.ActionDown: sb.Append("+ ").Append(e.Action).Append('\n'); break;
+            case InputKind.ActionUp: sb.Append("- ").Append(e.Action).Append('\n'); break;
+            case InputKind.PointerDown or InputKind.PointerMove or InputKind.PointerUp:
+                string phase = e.Kind == InputKind.PointerDown ? "down" : e.Kind == InputKind.PointerMove ? "move" : "up";
+                sb.Append("p ").Append(e.PointerId).Append(' ').Append(phase).Append(' ').Append(F(e.Position.X)).Append(' ').Append(F(e.Position.Y)).Append('\n');
+                break;
+            default:
+                // taps, holds and releases of a named control: found again by the name
+                sb.Append(e.Kind.ToString().ToLowerInvariant()).Append(' ').Append(JsonSerializer.Serialize(e.Control ?? e.Target?.GameObject.Path ?? "")).Append('\n');
+                break;
+        }
     }
 
     public void Save(string path) => File.WriteAllText(path, ToText());
@@ -130,7 +135,7 @@ public sealed class Replay
         var lines = text.Split('\n');
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Magic) throw new FormatException($"not a replay (its first line is not '{Magic}')");
         bool body = false;
-        var pending = new List<ReplayInput>();
+        var pending = new List<InputEvent>();
         for (int n = 1; n < lines.Length; n++)
         {
             string line = lines[n].TrimEnd('\r');
@@ -189,23 +194,32 @@ public sealed class Replay
         return false;
     }
 
-    private static void Body(Replay r, string line, List<ReplayInput> pending)
+    private static GameAction Action(string name) =>
+        Enum.TryParse<GameAction>(name, ignoreCase: false, out var a) && Enum.IsDefined(a) ? a : throw new FormatException($"unknown action '{name}'");
+
+    private static void Body(Replay r, string line, List<InputEvent> pending)
     {
         var parts = line.Split(' ');
         switch (parts[0])
         {
-            case "+": pending.Add(ReplayInput.Of(new ActionEvent(parts[1], true))); break;
-            case "-": pending.Add(ReplayInput.Of(new ActionEvent(parts[1], false))); break;
+            case "+": pending.Add(new InputEvent(InputKind.ActionDown, Action: Action(parts[1]))); break;
+            case "-": pending.Add(new InputEvent(InputKind.ActionUp, Action: Action(parts[1]))); break;
             case "p":
             {
-                var phase = parts[2] switch
+                var kind = parts[2] switch
                 {
-                    "down" => PointerPhase.Down,
-                    "move" => PointerPhase.Move,
-                    "up" => PointerPhase.Up,
+                    "down" => InputKind.PointerDown,
+                    "move" => InputKind.PointerMove,
+                    "up" => InputKind.PointerUp,
                     _ => throw new FormatException($"unknown pointer phase '{parts[2]}'"),
                 };
-                pending.Add(ReplayInput.Of(new PointerEvent(PI(parts[1]), phase, new System.Numerics.Vector2(PF(parts[3]), PF(parts[4])))));
+                pending.Add(new InputEvent(kind, PI(parts[1]), new System.Numerics.Vector2(PF(parts[3]), PF(parts[4]))));
+                break;
+            }
+            case "tap" or "hold" or "release":
+            {
+                var kind = parts[0] == "tap" ? InputKind.Tap : parts[0] == "hold" ? InputKind.Hold : InputKind.Release;
+                pending.Add(new InputEvent(kind, Control: JsonSerializer.Deserialize<string>(line[(parts[0].Length + 1)..])));
                 break;
             }
             case "=":

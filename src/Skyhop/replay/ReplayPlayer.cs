@@ -44,11 +44,7 @@ public sealed class ReplayPlayer : IDisposable
     public float Next()
     {
         var f = Replay.Frames[Frame];
-        foreach (var input in f.Inputs)
-        {
-            if (input.Action is { } a) _engine.Ui.QueueAction(a.Action, a.Down);
-            else if (input.Pointer is { } p) _engine.Ui.QueuePointer(p);
-        }
+        foreach (var e in f.Inputs) _engine.Ui.Queue(e);
         return f.Dt;
     }
 

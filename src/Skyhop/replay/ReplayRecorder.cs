@@ -18,8 +18,7 @@ public sealed class ReplayRecorder : IDisposable
         _engine = engine;
         Replay = header;
         engine.FrameBegins += OnFrameBegins;
-        engine.Ui.ActionDelivered += OnAction;
-        engine.Ui.PointerDelivered += OnPointer;
+        engine.Ui.Delivering += OnInput;
         engine.AfterFrame += OnAfterFrame;
     }
 
@@ -44,14 +43,10 @@ public sealed class ReplayRecorder : IDisposable
 
     private void OnFrameBegins(float dt) => Replay.Frames.Add(new ReplayFrame(dt));
 
-    private void OnAction(ActionEvent a)
+    private void OnInput(InputEvent e)
     {
-        if (Replay.Frames.Count > 0) Replay.Frames[^1].Inputs.Add(ReplayInput.Of(a));
-    }
-
-    private void OnPointer(PointerEvent p)
-    {
-        if (Replay.Frames.Count > 0) Replay.Frames[^1].Inputs.Add(ReplayInput.Of(p));
+        // a control is found again by its name, not held on to
+        if (Replay.Frames.Count > 0) Replay.Frames[^1].Inputs.Add(e with { Control = e.Control ?? e.Target?.GameObject.Path, Target = null });
     }
 
     private void OnAfterFrame()
@@ -65,8 +60,7 @@ public sealed class ReplayRecorder : IDisposable
     public void Dispose()
     {
         _engine.FrameBegins -= OnFrameBegins;
-        _engine.Ui.ActionDelivered -= OnAction;
-        _engine.Ui.PointerDelivered -= OnPointer;
+        _engine.Ui.Delivering -= OnInput;
         _engine.AfterFrame -= OnAfterFrame;
     }
 }

@@ -8,7 +8,7 @@ namespace Skyhop;
 /// or the daily reward. Every frame it drives both offers on screen: buttons, "FREE" or countdown labels,
 /// loading indicators, attention marks, and the flags the menu icons and the daily reward read.
 /// </summary>
-public sealed class AdsExtraLife : Component, IDailyVideo
+public sealed class AdsExtraLife : Component
 {
     /// <summary>Seconds between two free gifts.</summary>
     public const float GiftSeconds = 600f;
@@ -44,8 +44,6 @@ public sealed class AdsExtraLife : Component, IDailyVideo
 
     /// <summary>A video was ready in the last frame the free-gift offer was open; kept while the gift counts down.</summary>
     public bool freeClaim;
-
-    bool IDailyVideo.freeClaim => freeClaim;
 
     public AbilityManager abilityManager = null!;
     public ExtraGame extraGame = null!;

@@ -41,7 +41,7 @@ public sealed class DailyRewards : Component
     private int resetHour = 0;
     private int resetMinute = 0;
 
-    public IDailyVideo adsExtraLIFE = null!;
+    public AdsExtraLife adsExtraLIFE = null!;
     public AudioManager audioManager = null!;
 
     private StoredClaim _claim = new(lastClaimKey);
@@ -54,7 +54,7 @@ public sealed class DailyRewards : Component
 
     protected override void OnStart()
     {
-        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<IDailyVideo>()!;
+        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<AdsExtraLife>()!;
         audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
         rewardsPanel.SetActive(false);
         UpdateUI();
@@ -172,14 +172,4 @@ public sealed class DailyRewards : Component
 
     // a video closed early, failing to open, or not there at all gives the music back
     private void ReleaseMusicHold() => audioManager.musicADS = false;
-}
-
-/// <summary>What the daily reward needs of the menu's video controller.</summary>
-public interface IDailyVideo
-{
-    /// <summary>A video was ready the last time the free-gift offer was open.</summary>
-    bool freeClaim { get; }
-
-    /// <summary>Shows the video for the daily reward; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
-    bool DailyRewards(Action? noReward);
 }

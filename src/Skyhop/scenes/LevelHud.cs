@@ -1,13 +1,13 @@
 using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes;
 
 /// <summary>
-/// The heads-up display and the panels of a level, built in code on a 1920×1080 canvas. Every object is
-/// named after the field that refers to it (or the operation its button calls), so the driver reaches
-/// each control by name.
+/// The heads-up display and the panels of a level, made from the game's recipes. Every object is named after
+/// the field that refers to it (or the operation its button calls), so the driver reaches each control by name.
 /// </summary>
 public sealed class LevelHud
 {
@@ -63,175 +63,144 @@ public sealed class LevelHud
     public GameObject completePanel = null!;
     public Button NextLevel = null!, completeMenu = null!;
 
-    private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), BottomLeft = new(0, 0), BottomRight = new(1, 0), Top = new(0.5f, 1);
-
     public static LevelHud Build(Engine engine)
     {
         var h = new LevelHud();
-        var canvas = engine.CreateObject("Canvas");
-        canvas.AddComponent(new Canvas { SortOrder = 10 });
-        canvas.AddComponent(new UiRect { Stretch = true });
-        h.Canvas = canvas;
-
-        // ---- top bar: hearts, countdown, coins and diamonds, progress, pause ----
-        for (int i = 0; i < 4; i++)
-        {
-            var heart = Box(canvas, $"Heart{i + 1}", TopLeft, new Vector2(60 + i * 95, -60), new Vector2(80, 80), TopLeft);
-            h.Hearts[i] = heart.AddComponent(new Image { Picture = GameArt.FullHeart });
-        }
-        h.extraLifePanel = Box(canvas, "extraLifePanel", TopLeft, new Vector2(60, -155), new Vector2(90, 90), TopLeft);
-        h.extraLifePanel.AddComponent(new Image { Picture = GameArt.Panel });
-        var ring = Box(h.extraLifePanel, "extraLifeImage", Centre, Vector2.Zero, new Vector2(80, 80));
-        h.extraLifeImage = ring.AddComponent(new Image { Picture = GameArt.ExtraLifeRing, FillMethod = FillMethod.Radial });
-
-        var clock = Box(canvas, "Clock", Top, new Vector2(-200, -50), new Vector2(70, 70), Top);
-        clock.AddComponent(new Image { Picture = GameArt.ClockIcon });
-        h.coolDownText = Text(canvas, "coolDownText", "", 64, Top, new Vector2(-90, -40), new Vector2(200, 90), Top);
-        var countdown = Box(canvas, "coolDownSlider", Top, new Vector2(0, -140), new Vector2(520, 26), Top);
-        h.coolDownSlider = countdown.AddComponent(new Slider { Interactable = false, FillColor = Rgba.Hex(0xFFC83D) });
-
-        h.levelProgressSlider = Box(canvas, "levelProgressSlider", Top, new Vector2(0, -185), new Vector2(520, 20), Top);
-        var progress = Box(h.levelProgressSlider, "finishLineSlider", Centre, Vector2.Zero, new Vector2(520, 20));
-        h.finishLineSlider = progress.AddComponent(new Slider { Interactable = false });
-        Box(h.levelProgressSlider, "Flag", new Vector2(1, 0.5f), new Vector2(20, 0), new Vector2(40, 40)).AddComponent(new Image { Picture = GameArt.BarFlag });
-
-        Box(canvas, "CoinIcon", TopRight, new Vector2(-420, -50), new Vector2(64, 64), TopRight).AddComponent(new Image { Picture = GameArt.CoinIcon });
-        h.allCoinsText = Text(canvas, "allCoinsText", "0", 56, TopRight, new Vector2(-300, -44), new Vector2(130, 80), TopRight, TextAlign.Left);
-        Box(canvas, "DiamondIcon", TopRight, new Vector2(-420, -130), new Vector2(64, 64), TopRight).AddComponent(new Image { Picture = GameArt.DiamondIcon });
-        h.allDiamondsText = Text(canvas, "allDiamondsText", "0", 56, TopRight, new Vector2(-300, -124), new Vector2(130, 80), TopRight, TextAlign.Left);
-        h.pauseButton = RoundButton(canvas, "pauseButton", TopRight, new Vector2(-50, -50), 110, GameArt.PauseIcon, TopRight);
-
-        // ---- controls: the direction pad left, jump and the abilities right ----
-        h.LeftButton = RoundButton(canvas, "LeftButton", BottomLeft, new Vector2(60, 60), 200, GameArt.LeftArrow, BottomLeft);
-        h.RightButton = RoundButton(canvas, "RightButton", BottomLeft, new Vector2(300, 60), 200, GameArt.RightArrow, BottomLeft);
-        h.LeftButton.SlideGroup = h.RightButton.SlideGroup = true;
-        h.JumpButton = RoundButton(canvas, "JumpButton", BottomRight, new Vector2(-60, 60), 220, GameArt.JumpIcon, BottomRight);
-
-        h.weaponButton = Box(canvas, "weaponButton", BottomRight, new Vector2(-320, 60), new Vector2(160, 160), BottomRight);
-        // the whole control is one tap target on top of its picture, so switching the main button off
-        // (as the finish line does) leaves nothing of the control pressable
-        h.weaponButton.AddComponent(new Image { Picture = GameArt.ButtonOrange });
-        h.useWeaponButtonImage = RoundButton(h.weaponButton, "useWeaponButtonImage", Centre, Vector2.Zero, 110, GameArt.FireIcon);
-        h.useWeaponButton = AddButton(h.weaponButton, "useWeaponButton");
-        h.weaponAbilityImage = Box(h.weaponButton, "weaponAbilityImage", Centre, Vector2.Zero, new Vector2(160, 160))
-            .AddComponent(new Image { Picture = GameArt.CooldownMask, FillMethod = FillMethod.Radial, FillAmount = 0f });
-        h.ownWeaponText = Text(h.weaponButton, "ownWeaponText", "0", 40, BottomRight, new Vector2(10, -10), new Vector2(70, 50), BottomRight);
-
-        h.shieldButton = Box(canvas, "shieldButton", BottomRight, new Vector2(-320, 250), new Vector2(160, 160), BottomRight);
-        h.shieldButton.AddComponent(new Image { Picture = GameArt.ButtonBlue });
-        h.useShieldButtonImage = RoundButton(h.shieldButton, "useShieldButtonImage", Centre, Vector2.Zero, 110, GameArt.ShieldIcon);
-        h.useShieldButton = AddButton(h.shieldButton, "useShieldButton");
-        h.shieldAbilityImage = Box(h.shieldButton, "shieldAbilityImage", Centre, Vector2.Zero, new Vector2(160, 160))
-            .AddComponent(new Image { Picture = GameArt.CooldownMask, FillMethod = FillMethod.Radial, FillAmount = 0f });
-        h.ownShieldText = Text(h.shieldButton, "ownShieldText", "0", 40, BottomRight, new Vector2(10, -10), new Vector2(70, 50), BottomRight);
-        h.shieldCircle = Box(canvas, "shieldCircle", BottomRight, new Vector2(-330, 440), new Vector2(140, 140), BottomRight);
-        h.shieldCircleImage = Box(h.shieldCircle, "shieldCircleImage", Centre, Vector2.Zero, new Vector2(140, 140))
-            .AddComponent(new Image { Picture = GameArt.ShieldRing, FillMethod = FillMethod.Radial });
-
-        // ---- panels, hidden until their moment; each swallows the taps meant for the controls under it ----
-        // the get-ready panel only tells: the pause button stays within reach under it
-        h.getReadyPanel = Panel(canvas, "getReadyPanel", new Vector2(900, 300), blocksTaps: false);
-        Text(h.getReadyPanel, "Title", "GET READY!", 110, Centre, Vector2.Zero, new Vector2(860, 200));
-
-        h.pauseMenuScreen = Panel(canvas, "pauseMenuScreen", new Vector2(800, 700));
-        var pause = h.pauseMenuScreen;
-        Text(pause, "Title", "PAUSED", 90, Centre, new Vector2(0, 240), new Vector2(700, 130));
-        h.pauseResume = WideButton(pause, "ResumeGame", "RESUME", new Vector2(0, 60), GameArt.ButtonGreen);
-        h.pauseReplay = WideButton(pause, "ReplayLevel", "REPLAY", new Vector2(0, -90), GameArt.ButtonBlue);
-        h.pauseMenu = WideButton(pause, "Menu", "MENU", new Vector2(0, -240), GameArt.ButtonOrange);
-
-        h.gameOverScreen = Panel(canvas, "gameOverScreen", new Vector2(900, 820));
-        var over = h.gameOverScreen;
-        Text(over, "Title", "GAME OVER", 90, Centre, new Vector2(0, 300), new Vector2(800, 130));
-        h.PayMoney = WideButton(over, "PayMoney", null, new Vector2(0, 140), GameArt.ButtonGreen);
-        h.payMoneyTaxText = Text(h.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", 56, Centre, Vector2.Zero, new Vector2(560, 120));
-        (h.adsButtonover, h.textFREEShopover, h.loadingImageShopover) = VideoButton(over, "adsButtonover", "textFREEShopover", "loadingImageShopover", "REVIVE", new Vector2(0, -10));
-        h.overReplay = WideButton(over, "ReplayLevel", "REPLAY", new Vector2(0, -160), GameArt.ButtonBlue);
-        h.overMenu = WideButton(over, "Menu", "MENU", new Vector2(0, -310), GameArt.ButtonOrange);
-
-        h.timeoutPanel = Panel(canvas, "timeoutPanel", new Vector2(900, 820));
-        var time = h.timeoutPanel;
-        Text(time, "Title", "TIME'S UP", 90, Centre, new Vector2(0, 300), new Vector2(800, 130));
-        h.useAddTimeButton = WideButton(time, "useAddTimeButton", null, new Vector2(0, 140), GameArt.ButtonGreen);
-        // the driver reads a button's first label: the charge count comes first
-        h.ownAddTimeText = Text(h.useAddTimeButton.GameObject, "ownAddTimeText", "0", 48, new Vector2(0.85f, 0.5f), Vector2.Zero, new Vector2(120, 100));
-        Text(h.useAddTimeButton.GameObject, "Caption", "+TIME", 56, new Vector2(0.4f, 0.5f), Vector2.Zero, new Vector2(300, 120));
-        (h.adsButtontime, h.textFREEShoptime, h.loadingImageShoptime) = VideoButton(time, "adsButtontime", "textFREEShoptime", "loadingImageShoptime", "+TIME", new Vector2(0, -10));
-        h.timeReplay = WideButton(time, "ReplayLevel", "REPLAY", new Vector2(0, -160), GameArt.ButtonBlue);
-        h.timeMenu = WideButton(time, "Menu", "MENU", new Vector2(0, -310), GameArt.ButtonOrange);
-
-        h.completePanel = Panel(canvas, "completePanel", new Vector2(900, 600));
-        var done = h.completePanel;
-        Text(done, "Title", "LEVEL COMPLETE!", 84, Centre, new Vector2(0, 190), new Vector2(860, 130));
-        h.NextLevel = WideButton(done, "NextLevel", "NEXT", new Vector2(0, -20), GameArt.ButtonGreen);
-        h.completeMenu = WideButton(done, "Menu", "MENU", new Vector2(0, -170), GameArt.ButtonOrange);
-
+        var canvas = h.Canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Hud);
+        TopBar(h, canvas);
+        Controls(h, canvas);
+        Panels(h, canvas);
         return h;
     }
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
-    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    // hearts and the extra life left, the countdown and the way to the finish in the middle, coins,
+    // diamonds and pause right
+    private static void TopBar(LevelHud h, GameObject canvas)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent(new UiRect { Anchor = anchor, Pivot = pivot ?? Centre, Offset = offset, Size = size });
-        return o;
+        // the hearts keep their spots: one emptied or hidden moves no other
+        for (int i = 0; i < h.Hearts.Length; i++)
+            h.Hearts[i] = Ui.Picture(canvas, $"Heart{i + 1}", GameArt.FullHeart, Theme.Heart)
+                .At(Place.TopLeft(Theme.ScreenMargin + i * (Theme.Heart + Theme.HeartGap), Theme.ScreenMargin));
+        h.extraLifePanel = Ui.Box(canvas, "extraLifePanel", new Vector2(Theme.Heart + 10), GameArt.Panel)
+            .At(Place.TopLeft(Theme.ScreenMargin, Theme.ScreenMargin + Theme.Heart + Theme.HeartGap));
+        h.extraLifeImage = Ui.Picture(h.extraLifePanel, "extraLifeImage", GameArt.ExtraLifeRing, Theme.Heart, FillMethod.Radial);
+
+        var middle = Ui.Column(canvas, "TimeBars", new Vector2(Theme.CountdownBar.X + 2 * Theme.ProgressFlag, 200), Theme.Gap / 2f)
+            .At(Place.Top(Theme.TopMargin - 10f));
+        middle.GetComponent<ColumnLayout>()!.Justify = UiAlign.Start;
+        var clock = Ui.Row(middle, "Countdown", new Vector2(Theme.ClockIcon + Theme.Gap + Theme.Countdown.X, Theme.Countdown.Y));
+        Ui.Picture(clock, "Clock", GameArt.ClockIcon, Theme.ClockIcon);
+        h.coolDownText = Ui.Text(clock, "coolDownText", "", Theme.TextClock, Theme.Countdown, TextAlign.Left);
+        h.coolDownSlider = Ui.Box(middle, "coolDownSlider", Theme.CountdownBar)
+            .AddComponent(new Slider { Interactable = false, FillColor = Theme.CountdownFill });
+        h.levelProgressSlider = Ui.Box(middle, "levelProgressSlider", Theme.ProgressBar);
+        h.finishLineSlider = Ui.Box(h.levelProgressSlider, "finishLineSlider", Theme.ProgressBar).AddComponent(new Slider { Interactable = false });
+        Ui.Picture(h.levelProgressSlider, "Flag", GameArt.BarFlag, Theme.ProgressFlag).At(new Place(new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Theme.ProgressFlag / 2f, 0)));
+
+        var counters = Ui.Column(canvas, "Counters", new Vector2(Theme.CounterIcon + Theme.IconGap + Theme.Counter.X, 2 * Theme.Counter.Y), 0f)
+            .At(Place.TopRight(Theme.CountersRight, Theme.TopMargin - 6f));
+        h.allCoinsText = Counter(counters, "Coins", GameArt.CoinIcon, "CoinIcon", "allCoinsText");
+        h.allDiamondsText = Counter(counters, "Diamonds", GameArt.DiamondIcon, "DiamondIcon", "allDiamondsText");
+        h.pauseButton = Ui.SquareButton(canvas, "pauseButton", GameArt.PauseIcon).At(Place.TopRight(Theme.TopMargin, Theme.TopMargin));
     }
 
-    private static Label Text(GameObject parent, string name, string text, float size, Vector2 anchor, Vector2 offset, Vector2 box,
-        Vector2? pivot = null, TextAlign align = TextAlign.Center)
+    private static Label Counter(GameObject column, string name, IArt icon, string iconName, string textName)
     {
-        var o = Box(parent, name, anchor, offset, box, pivot);
-        return o.AddComponent(new Label { Text = text, FontSize = size, Align = align });
+        var row = Ui.Row(column, name, new Vector2(Theme.CounterIcon + Theme.IconGap + Theme.Counter.X, Theme.Counter.Y), Theme.IconGap);
+        row.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
+        Ui.Picture(row, iconName, icon, Theme.CounterIcon);
+        return Ui.Text(row, textName, "0", Theme.TextBody, Theme.Counter, TextAlign.Left);
     }
 
-    private static Button AddButton(GameObject parent, string name)
+    // the direction pad left; jump and, over one another, the abilities right. Each control keeps its spot
+    // while others come and go, so a thumb finds it where it was
+    private static void Controls(LevelHud h, GameObject canvas)
     {
-        var o = parent.CreateChild(name);
-        o.AddComponent(new UiRect { Stretch = true });
-        return o.AddComponent<Button>();
+        h.LeftButton = Ui.SquareButton(canvas, "LeftButton", GameArt.LeftArrow, Theme.DirectionButton)
+            .At(Place.BottomLeft(Theme.ScreenMargin, Theme.ScreenMargin));
+        h.RightButton = Ui.SquareButton(canvas, "RightButton", GameArt.RightArrow, Theme.DirectionButton)
+            .At(Place.BottomLeft(Theme.ScreenMargin + Theme.DirectionButton + Theme.PadGap, Theme.ScreenMargin));
+        h.LeftButton.SlideGroup = h.RightButton.SlideGroup = true;
+        h.JumpButton = Ui.SquareButton(canvas, "JumpButton", GameArt.JumpIcon, Theme.JumpButton).At(Place.BottomRight(Theme.ScreenMargin, Theme.ScreenMargin));
+
+        float right = Theme.ScreenMargin + Theme.JumpButton + Theme.PadGap;
+        float shieldUp = Theme.ScreenMargin + Theme.AbilityButton + Theme.AbilityGap;
+        (h.weaponButton, h.useWeaponButton, h.useWeaponButtonImage, h.weaponAbilityImage, h.ownWeaponText) =
+            Ability(canvas, "weaponButton", "useWeaponButton", "weaponAbilityImage", "ownWeaponText", GameArt.ButtonOrange, GameArt.FireIcon);
+        h.weaponButton.At(Place.BottomRight(right, Theme.ScreenMargin));
+        (h.shieldButton, h.useShieldButton, h.useShieldButtonImage, h.shieldAbilityImage, h.ownShieldText) =
+            Ability(canvas, "shieldButton", "useShieldButton", "shieldAbilityImage", "ownShieldText", GameArt.ButtonBlue, GameArt.ShieldIcon);
+        h.shieldButton.At(Place.BottomRight(right, shieldUp));
+        // the ring of a raised shield, over its button
+        h.shieldCircle = Ui.Box(canvas, "shieldCircle", new Vector2(Theme.AbilityRing))
+            .At(Place.BottomRight(right + (Theme.AbilityButton - Theme.AbilityRing) / 2f, shieldUp + Theme.AbilityButton + Theme.AbilityGap));
+        h.shieldCircleImage = Ui.Picture(h.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
     }
 
-    private static Button RoundButton(GameObject parent, string name, Vector2 anchor, Vector2 offset, float size, IArt icon, Vector2? pivot = null)
+    private static (GameObject, Button, Button, Image, Label) Ability(GameObject canvas, string name, string useName, string maskName, string countName, IArt back, IArt icon)
     {
-        var o = Box(parent, name, anchor, offset, new Vector2(size, size), pivot);
-        o.AddComponent(new Image { Picture = icon });
-        return o.AddComponent<Button>();
+        var o = Ui.Box(canvas, name, new Vector2(Theme.AbilityButton), back);
+        var iconButton = Ui.SquareButton(o, useName + "Image", icon, Theme.AbilityIcon);
+        // the whole control is one tap target on top of its picture, so switching the main button off
+        // (as the finish line does) leaves nothing of the control pressable
+        var use = Ui.Fill(o, useName).AddComponent<Button>();
+        var mask = Ui.Picture(o, maskName, GameArt.CooldownMask, Theme.AbilityButton, FillMethod.Radial);
+        mask.FillAmount = 0f;
+        var count = Ui.CornerBadge(o, countName, "0");
+        return (o, use, iconButton, mask, count);
     }
 
-    private static Button WideButton(GameObject parent, string name, string? caption, Vector2 offset, IArt art)
+    // hidden until their moment; each but the get-ready banner blocks what lies beneath it
+    private static void Panels(LevelHud h, GameObject canvas)
     {
-        var o = Box(parent, name, Centre, offset, new Vector2(600, 130));
-        o.AddComponent(new Image { Picture = art });
-        var b = o.AddComponent<Button>();
-        if (caption is not null) Text(o, "Text", caption, 56, Centre, Vector2.Zero, new Vector2(560, 120));
-        return b;
+        // the get-ready banner only tells: the pause button stays within reach under it
+        h.getReadyPanel = Ui.Fill(canvas, "getReadyPanel");
+        h.getReadyPanel.AddComponent(new Image { Picture = GameArt.Dim });
+        var banner = Ui.Box(h.getReadyPanel, "Window", Theme.Banner, GameArt.Panel);
+        Ui.Text(banner, "Title", "GET READY!", Theme.TextHuge, Theme.Banner - new Vector2(40, 100));
+        h.getReadyPanel.SetActive(false);
+
+        var pause = Ui.Modal(canvas, "pauseMenuScreen", "PAUSED", Theme.PanelSmall, closable: false);
+        h.pauseMenuScreen = pause.Root;
+        h.pauseResume = Ui.WideButton(pause.Body, "ResumeGame", "RESUME", GameArt.ButtonGreen);
+        h.pauseReplay = Ui.WideButton(pause.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
+        h.pauseMenu = Ui.WideButton(pause.Body, "Menu", "MENU", GameArt.ButtonOrange);
+        pause.Modal.PauseButton = pause.Modal.ConfirmButton = h.pauseResume;
+
+        // game over and time-out ask for a choice: the keys choose nothing there
+        var over = Ui.Modal(canvas, "gameOverScreen", "GAME OVER", Theme.PanelTall, closable: false);
+        h.gameOverScreen = over.Root;
+        h.PayMoney = Ui.WideButton(over.Body, "PayMoney", null, GameArt.ButtonGreen);
+        h.payMoneyTaxText = Ui.Text(h.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", Theme.TextButton, Theme.WideButton - new Vector2(40, 10));
+        (h.adsButtonover, h.textFREEShopover, h.loadingImageShopover) = VideoButton(over.Body, "adsButtonover", "textFREEShopover", "loadingImageShopover", "REVIVE");
+        h.overReplay = Ui.WideButton(over.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
+        h.overMenu = Ui.WideButton(over.Body, "Menu", "MENU", GameArt.ButtonOrange);
+
+        var time = Ui.Modal(canvas, "timeoutPanel", "TIME'S UP", Theme.PanelTall, closable: false);
+        h.timeoutPanel = time.Root;
+        h.useAddTimeButton = Ui.WideButton(time.Body, "useAddTimeButton", null, GameArt.ButtonGreen);
+        // the driver reads a button's first label: the charge count comes first
+        h.ownAddTimeText = Ui.Text(h.useAddTimeButton.GameObject, "ownAddTimeText", "0", Theme.TextBadge + 8f, new Vector2(120, 100)).At(Place.At(0.85f, 0.5f));
+        Ui.Text(h.useAddTimeButton.GameObject, "Caption", "+TIME", Theme.TextButton, new Vector2(300, 120)).At(Place.At(0.4f, 0.5f));
+        (h.adsButtontime, h.textFREEShoptime, h.loadingImageShoptime) = VideoButton(time.Body, "adsButtontime", "textFREEShoptime", "loadingImageShoptime", "+TIME");
+        h.timeReplay = Ui.WideButton(time.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
+        h.timeMenu = Ui.WideButton(time.Body, "Menu", "MENU", GameArt.ButtonOrange);
+
+        var done = Ui.Modal(canvas, "completePanel", "LEVEL COMPLETE!", Theme.PanelShort, closable: false);
+        done.Title.FontSize = Theme.TextHeading;
+        h.completePanel = done.Root;
+        h.NextLevel = Ui.WideButton(done.Body, "NextLevel", "NEXT", GameArt.ButtonGreen);
+        h.completeMenu = Ui.WideButton(done.Body, "Menu", "MENU", GameArt.ButtonOrange);
+        done.Modal.ConfirmButton = h.NextLevel;
     }
 
-    private static (Button, Label, Image) VideoButton(GameObject parent, string name, string captionName, string loadingName, string caption, Vector2 offset)
+    private static (Button, Label, Image) VideoButton(GameObject column, string name, string captionName, string loadingName, string caption)
     {
-        var b = WideButton(parent, name, null, offset, GameArt.ButtonBlue);
+        var b = Ui.WideButton(column, name, null, GameArt.ButtonBlue);
         var o = b.GameObject;
-        var label = Text(o, captionName, caption, 56, new Vector2(0.55f, 0.5f), Vector2.Zero, new Vector2(380, 120));
-        Box(o, "VideoIcon", new Vector2(0.15f, 0.5f), Vector2.Zero, new Vector2(80, 64)).AddComponent(new Image { Picture = GameArt.VideoIcon });
-        var loading = Box(o, loadingName, new Vector2(0.55f, 0.5f), Vector2.Zero, new Vector2(90, 90)).AddComponent(new Image { Picture = GameArt.Loading });
+        var label = Ui.Text(o, captionName, caption, Theme.TextButton, new Vector2(380, 120)).At(Place.At(0.55f, 0.5f));
+        Ui.Picture(o, "VideoIcon", GameArt.VideoIcon, new Vector2(Theme.VideoIcon, Theme.VideoIcon * 0.8f)).At(Place.At(0.15f, 0.5f));
+        var loading = Ui.Picture(o, loadingName, GameArt.Loading, Theme.Spinner).At(Place.At(0.55f, 0.5f));
         return (b, label, loading);
-    }
-
-    private static GameObject Panel(GameObject canvas, string name, Vector2 size, bool blocksTaps = true)
-    {
-        var panel = canvas.CreateChild(name);
-        panel.AddComponent(new UiRect { Stretch = true });
-        panel.AddComponent(new Image { Picture = GameArt.Dim });
-        if (blocksTaps)
-        {
-            var blocker = panel.CreateChild("Blocker");
-            blocker.AddComponent(new UiRect { Stretch = true });
-            blocker.AddComponent<Button>();
-        }
-        var window = Box(panel, "Window", Centre, Vector2.Zero, size);
-        window.AddComponent(new Image { Picture = GameArt.Panel });
-        panel.SetActive(false);
-        return panel;
     }
 }

@@ -132,6 +132,13 @@ public static class LevelScene
     private static void Fail(Engine engine, string message)
     {
         engine.Log.LogError("{Line}", message);
+        ShowOnNextMenu(engine, message);
+        engine.Scenes.Load(SkyhopGame.SelectLevelsScene);
+    }
+
+    /// <summary>Shows the message on the next home screen or level list (a level that failed, progress that cannot be saved).</summary>
+    public static void ShowOnNextMenu(Engine engine, string message)
+    {
         PendingError = message;
         Action<SceneEntry>? show = null;
         show = s =>
@@ -142,7 +149,6 @@ public static class LevelScene
             ShowError(engine);
         };
         engine.Scenes.SceneLoaded += show;
-        engine.Scenes.Load(SkyhopGame.SelectLevelsScene);
     }
 
     private static void ShowError(Engine engine)
@@ -220,6 +226,7 @@ public static class LevelScene
         ads.playerManager = pm;
         setup.Manager = pm;
         Bind(pm, hud);
+        BindKeys(engine, hud);
         hud.Canvas.AddComponent(new HeartManager
         {
             hearts = hud.Hearts,
@@ -302,6 +309,17 @@ public static class LevelScene
         Clicked(h.adsButtontime, pm, pm.watchAdsTimeout);
         foreach (var b in new[] { h.pauseReplay, h.overReplay, h.timeReplay }) Clicked(b, pm, pm.ReplayLevel);
         foreach (var b in new[] { h.pauseMenu, h.overMenu, h.timeMenu, h.completeMenu }) Clicked(b, pm, pm.Menu);
+    }
+
+    // keys press the controls a finger would; pause and confirm on an open panel press the panel's own
+    private static void BindKeys(Engine engine, LevelHud h)
+    {
+        engine.Ui.Bind(GameAction.Left, h.LeftButton);
+        engine.Ui.Bind(GameAction.Right, h.RightButton);
+        engine.Ui.Bind(GameAction.Jump, h.JumpButton);
+        engine.Ui.Bind(GameAction.Fire, h.useWeaponButton);
+        engine.Ui.Bind(GameAction.Shield, h.useShieldButton);
+        engine.Ui.Bind(GameAction.Pause, h.pauseButton);
     }
 
     private static void Clicked(Button b, PlayerManager pm, Action op)

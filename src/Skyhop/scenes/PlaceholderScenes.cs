@@ -78,6 +78,7 @@ public static class PlaceholderScenes
         t.Text = buttonName == "Menu" ? "MENU" : "PLAY";
         t.FontSize = 72;
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
+        engine.Ui.Bind(GameAction.Confirm, b);
         return (b, scenes);
     }
 }

@@ -75,7 +75,7 @@ public sealed class ProgramWindowTests
             game.Frames(2);
             var rect = game.Find("StartButton").GetComponent<UiRect>()!.CanvasRect;
             centre = new Vector2(rect.X + rect.Z / 2, rect.Y + rect.W / 2);
-            Assert.True(game.Press("StartButton"));
+            Assert.True(game.Tap("StartButton"));
             game.Frames(2);
             expected = game.Engine.Scenes.Active!.Name;
         }
@@ -103,8 +103,8 @@ public sealed class ProgramWindowTests
         {
             game.Boot(0);
             game.Frames(2);
-            game.Engine.Ui.QueueAction("Confirm", true);
-            game.Engine.Ui.QueueAction("Confirm", false);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, false);
             game.Frames(2);
             expected = game.Engine.Scenes.Active!.Name;
         }

@@ -14,7 +14,10 @@ internal sealed class WindowRun : IDisposable
 
     public static bool HasXdotool => FindOnPath("xdotool") is not null;
 
-    public WindowRun(params string[] args)
+    public WindowRun(params string[] args) : this([], args) { }
+
+    /// <summary>Runs the program with these environment variables set as well.</summary>
+    public WindowRun((string name, string value)[] environment, params string[] args)
     {
         SaveDir = Directory.CreateTempSubdirectory("skyhop-window-").FullName;
         var info = new ProcessStartInfo("dotnet")
@@ -28,6 +31,7 @@ internal sealed class WindowRun : IDisposable
         info.ArgumentList.Add("--save-dir");
         info.ArgumentList.Add(SaveDir);
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) info.Environment[name] = value;
         _process = new Process { StartInfo = info };
         _process.OutputDataReceived += (_, e) => Append(e.Data);
         _process.ErrorDataReceived += (_, e) => Append(e.Data);

@@ -41,9 +41,9 @@ public sealed class LevelReplayTests
             return;
         }
         // the end-of-level panel's button, pressed as a key presses it
-        engine.Ui.QueueAction("Confirm", true);
+        engine.Ui.QueueAction(GameAction.Confirm, true);
         engine.Frame(1f / 60f);
-        engine.Ui.QueueAction("Confirm", false);
+        engine.Ui.QueueAction(GameAction.Confirm, false);
         engine.Frame(1f / 60f);
         Assert.Equal(n + 1, engine.Scenes.ActiveIndex);
     }
@@ -53,7 +53,7 @@ public sealed class LevelReplayTests
     {
         var replay = Replay.Load(ReplayFiles.PathOf(1));
         // the jumps taken out: the run goes another way from the first of them on
-        foreach (var f in replay.Frames) f.Inputs.RemoveAll(i => i.Action is { Action: "Jump" });
+        foreach (var f in replay.Frames) f.Inputs.RemoveAll(i => i.Action == GameAction.Jump && i.Kind is InputKind.ActionDown or InputKind.ActionUp);
 
         var outcome = ReplayRun.Play(Replay.Parse(replay.ToText()), ReplayFiles.Create);
 

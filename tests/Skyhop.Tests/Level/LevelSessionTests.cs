@@ -59,13 +59,13 @@ public sealed class LevelSessionTests
         using var game = new TestGame();
         using var run = new LevelRun(game);
         game.Seconds(0.5);
-        Assert.True(game.Press("pauseButton"));
+        Assert.True(game.Tap("pauseButton"));
         game.Seconds(1.5);
         Assert.False(game.Find("getReadyPanel").ActiveSelf);
         Assert.True(game.Find("pauseMenuScreen").ActiveSelf);
         Assert.Equal(0f, run.TimeScale);
 
-        Assert.True(game.Press("pauseMenuScreen/ResumeGame"));
+        Assert.True(game.Tap("pauseMenuScreen/Window/Body/ResumeGame"));
         Assert.Equal(1f, run.TimeScale);
         Assert.False(game.Find("pauseMenuScreen").ActiveSelf);
     }
@@ -106,7 +106,7 @@ public sealed class LevelSessionTests
         run.Ready();
 
         run.Die();
-        Assert.True(game.Press("PayMoney"));
+        Assert.True(game.Tap("PayMoney"));
         Assert.Equal(70, game.Prefs.GetInt("AllCoins", 0));
         Assert.Equal("REVIVE: 40", game.Get<Label>("payMoneyTaxText").Text);
         Assert.False(game.Find("gameOverScreen").ActiveSelf);
@@ -116,12 +116,12 @@ public sealed class LevelSessionTests
         Assert.Equal(new Vector2(-6f, 0f), run.PlayerAt);
 
         run.Die();
-        Assert.True(game.Press("PayMoney"));
+        Assert.True(game.Tap("PayMoney"));
         Assert.Equal(30, game.Prefs.GetInt("AllCoins", 0));
         Assert.Equal("REVIVE: 50", game.Get<Label>("payMoneyTaxText").Text);
 
         run.Die();
-        Assert.True(game.Press("gameOverScreen/ReplayLevel"));
+        Assert.True(game.Tap("gameOverScreen/Window/Body/ReplayLevel"));
         game.Frames(2);
         Assert.Equal(30, PlayerManager.payMoneyTax);
         Assert.Equal("REVIVE: 30", game.Get<Label>("payMoneyTaxText").Text);
@@ -152,7 +152,7 @@ public sealed class LevelSessionTests
         run.TimeOut();
         Assert.Equal(1, run.Shots("gameOver"));
 
-        Assert.True(game.Press("useAddTimeButton"));
+        Assert.True(game.Tap("useAddTimeButton"));
         Assert.Equal(LevelRun.CheckB, run.PlayerAt.X, 1e-3f);
         Assert.Equal(1, game.Prefs.GetInt("OwnAddTime", 0));
         Assert.Equal("1", game.Get<Label>("ownAddTimeText").Text);
@@ -213,12 +213,12 @@ public sealed class LevelSessionTests
         using var game = new TestGame();
         using var run = new LevelRun(game);
         run.Ready();
-        Assert.True(game.Press("pauseButton"));
+        Assert.True(game.Tap("pauseButton"));
         Assert.Equal(0f, run.TimeScale);
         float left = run.Manager.coolDown;
         game.Seconds(1);
         Assert.Equal(left, run.Manager.coolDown);
-        Assert.True(game.Press("ResumeGame"));
+        Assert.True(game.Tap("ResumeGame"));
         Assert.Equal(1f, run.TimeScale);
     }
 
@@ -235,7 +235,7 @@ public sealed class LevelSessionTests
         Assert.False(move.moveLeft);
         game.Engine.Ui.Hold(game.Get<Button>("RightButton"));
         Assert.True(move.moveRight);
-        Assert.True(game.Press("JumpButton"));
+        Assert.True(game.Tap("JumpButton"));
         game.Frames(10);
         Assert.True(run.PlayerAt.Y > 0.5f);
     }
@@ -263,13 +263,13 @@ public sealed class LevelSessionTests
         using var run = new LevelRun(game);
         run.Ready();
         run.Die();
-        game.Engine.Ui.QueueAction("Pause", true);
-        game.Engine.Ui.QueueAction("Pause", false);
+        game.Engine.Ui.QueueAction(GameAction.Pause, true);
+        game.Engine.Ui.QueueAction(GameAction.Pause, false);
         game.Frames(1);
         Assert.False(game.Find("pauseMenuScreen").ActiveSelf);
         Assert.Equal(0f, run.TimeScale);
 
-        Assert.True(game.Press("PayMoney") || game.Press("gameOverScreen/ReplayLevel"));
+        Assert.True(game.Tap("PayMoney") || game.Tap("gameOverScreen/Window/Body/ReplayLevel"));
         game.Frames(2);
         Assert.True(game.Find("pauseButton").ActiveInHierarchy);
     }

@@ -1,3 +1,5 @@
+using Skyhop.Platform;
+
 namespace Skyhop.Tests.Level;
 
 [Collection(GameCollection.Name)]
@@ -12,20 +14,20 @@ public sealed class PauseKeyTests
         hint.SetActive(true); // as the trigger shows it
         game.Engine.Time.Scale = 0;
 
-        game.Engine.Ui.QueueAction("PauseOnly", true);
-        game.Engine.Ui.QueueAction("PauseOnly", false);
+        game.Engine.Ui.QueueAction(GameAction.FocusLost, true);
+        game.Engine.Ui.QueueAction(GameAction.FocusLost, false);
         game.Frames(1);
         Assert.False(game.Find("pauseMenuScreen").ActiveSelf);
 
-        game.Engine.Ui.QueueAction("Pause", true);
-        game.Engine.Ui.QueueAction("Pause", false);
+        game.Engine.Ui.QueueAction(GameAction.Pause, true);
+        game.Engine.Ui.QueueAction(GameAction.Pause, false);
         game.Frames(1);
         Assert.False(hint.ActiveSelf);
         Assert.False(game.Find("pauseMenuScreen").ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.Scale);
 
-        game.Engine.Ui.QueueAction("Pause", true);
-        game.Engine.Ui.QueueAction("Pause", false);
+        game.Engine.Ui.QueueAction(GameAction.Pause, true);
+        game.Engine.Ui.QueueAction(GameAction.Pause, false);
         game.Frames(1);
         Assert.True(game.Find("pauseMenuScreen").ActiveSelf);
         Assert.Equal(0f, game.Engine.Time.Scale);

@@ -118,8 +118,8 @@ public sealed class PlayerAbilityTests
         var world = new TestWorld(game);
         var rig = new AbilityRig(world);
         game.Frames(1);
-        Assert.True(game.Press("useWeaponButton"));
-        Assert.True(game.Press("useWeaponButton"));
+        Assert.True(game.Tap("useWeaponButton"));
+        Assert.True(game.Tap("useWeaponButton"));
         var bullets = new List<Bullet>();
         game.Engine.FindComponents(bullets);
         Assert.Single(bullets);

@@ -61,15 +61,15 @@ public sealed class PlaythroughBot
     public enum State { Playing, Complete, Died }
 
     /// <summary>Takes over a level in play (after the get-ready wait); the actions already held stay held.</summary>
-    public void Begin(IEnumerable<string>? held = null)
+    public void Begin(IEnumerable<GameAction>? held = null)
     {
         manager = engine.FindComponent<PlayerManager>()!;
         player = engine.FindWithTag("Player")!;
         move = player.GetComponent<PlayerMovement>()!;
         this.held.Clear();
         if (held is not null) foreach (var a in held) this.held.Add(a);
-        holdRight = this.held.Contains("Right");
-        holdLeft = this.held.Contains("Left");
+        holdRight = this.held.Contains(GameAction.Right);
+        holdLeft = this.held.Contains(GameAction.Left);
     }
 
     /// <summary>Looks, decides, presses and runs one frame.</summary>
@@ -99,16 +99,16 @@ public sealed class PlaythroughBot
 
     // ---- the controls, through the input funnel: one action down or up at a time, as keys press them ----
 
-    readonly HashSet<string> held = new();
+    readonly HashSet<GameAction> held = new();
     bool wantJump, wantConfirm;
 
-    public IReadOnlyCollection<string> Held => held;
+    public IReadOnlyCollection<GameAction> Held => held;
 
     void Press() => wantJump = true;
 
     string why = "";
 
-    void Set(string action, bool down)
+    void Set(GameAction action, bool down)
     {
         if (held.Contains(action) == down) return;
         engine.Ui.QueueAction(action, down);
@@ -117,13 +117,13 @@ public sealed class PlaythroughBot
 
     void Apply()
     {
-        Set("Right", holdRight);
-        Set("Left", holdLeft);
+        Set(GameAction.Right, holdRight);
+        Set(GameAction.Left, holdLeft);
         // a tap is a press and, a frame later, a release
-        if (held.Contains("Jump")) Set("Jump", false);
-        else if (wantJump) { Set("Jump", true); wantJump = false; }
-        if (held.Contains("Confirm")) Set("Confirm", false);
-        else if (wantConfirm) { Set("Confirm", true); wantConfirm = false; }
+        if (held.Contains(GameAction.Jump)) Set(GameAction.Jump, false);
+        else if (wantJump) { Set(GameAction.Jump, true); wantJump = false; }
+        if (held.Contains(GameAction.Confirm)) Set(GameAction.Confirm, false);
+        else if (wantConfirm) { Set(GameAction.Confirm, true); wantConfirm = false; }
     }
 
     static string Fmt(Vector2 v) => $"({v.X:0.0}, {v.Y:0.0})";

@@ -80,14 +80,15 @@ public sealed class ReplayPlanner
         using var recorder = new ReplayRecorder(engine, record);
         void Frame() { clock.Advance(TimeSpan.FromSeconds(Dt)); engine.Frame(Dt); }
 
-        var held = new HashSet<string>();
+        var held = new HashSet<GameAction>();
         if (prefix is not null)
         {
             using var player = new ReplayPlayer(engine, prefix);
             for (int i = 0; i < keep; i++)
             {
                 foreach (var input in prefix.Frames[i].Inputs)
-                    if (input.Action is { } act) { if (act.Down) held.Add(act.Action); else held.Remove(act.Action); }
+                    if (input.Kind == InputKind.ActionDown) held.Add(input.Action);
+                    else if (input.Kind == InputKind.ActionUp) held.Remove(input.Action);
                 ReplayRun.Step(engine, player);
             }
         }

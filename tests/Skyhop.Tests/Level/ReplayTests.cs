@@ -33,11 +33,11 @@ public sealed class ReplayTests
         using var recorder = new ReplayRecorder(engine, header);
         for (int frame = 0; frame < 600; frame++)
         {
-            if (frame == 130) engine.Ui.QueueAction("Right", true);
-            if (frame is 170 or 260 or 330 or 400) engine.Ui.QueueAction("Jump", true);
-            if (frame is 172 or 262 or 332 or 402) engine.Ui.QueueAction("Jump", false);
-            if (frame == 300) engine.Ui.QueueAction("Right", false);
-            if (frame == 320) engine.Ui.QueueAction("Right", true);
+            if (frame == 130) engine.Ui.QueueAction(GameAction.Right, true);
+            if (frame is 170 or 260 or 330 or 400) engine.Ui.QueueAction(GameAction.Jump, true);
+            if (frame is 172 or 262 or 332 or 402) engine.Ui.QueueAction(GameAction.Jump, false);
+            if (frame == 300) engine.Ui.QueueAction(GameAction.Right, false);
+            if (frame == 320) engine.Ui.QueueAction(GameAction.Right, true);
             // a slow frame now and then: several physics steps at once
             float dt = frame % 50 == 49 ? 0.07f : 1f / 60f;
             clock.Advance(TimeSpan.FromSeconds(dt));
@@ -63,7 +63,7 @@ public sealed class ReplayTests
 
     // the world after the recorded run above, as this game computes it on any machine; a change to the physics,
     // the movers or the character changes it (and then the level replays need planning again)
-    const ulong Golden = 0xc6a4a49dab332391;
+    const ulong Golden = 0xc7be62b418686aac;
 
     [Fact]
     public void The_world_after_a_recorded_run_matches_its_golden_digest_bit_for_bit()

@@ -63,7 +63,7 @@ public sealed class WallSlideTests
                     player.Transform.Position = new Vector3(face - CharacterTemplates.Width / 2f - 0.012f, FloorTop + join + CharacterTemplates.HalfHeight + above, 0f);
                     move.rb.Velocity = Vector2.Zero;
                     move.numberOfJumps = 2;
-                    game.Engine.Ui.QueueAction("Right", running);
+                    game.Engine.Ui.QueueAction(GameAction.Right, running);
                     int still = 0;
                     for (int f = 0; f < 90 && still < 20; f++)
                     {

@@ -41,7 +41,7 @@ public sealed class FinishLineTests
         Assert.False(game.Get<Button>("pauseButton").Interactable);
         Assert.False(game.Get<Button>("useWeaponButton").Interactable);
         Assert.False(game.Get<Button>("useShieldButton").Interactable);
-        Assert.False(game.Press("pauseButton"));
+        Assert.False(game.Tap("pauseButton"));
         // a finger on any part of the ability controls reaches nothing
         foreach (var control in new[] { "weaponButton", "shieldButton" })
         {
@@ -58,7 +58,7 @@ public sealed class FinishLineTests
         Assert.True(game.Find("completePanel").ActiveSelf);
         Assert.Equal(0f, run.TimeScale);
 
-        Assert.True(game.Press("completePanel/NextLevel"));
+        Assert.True(game.Tap("completePanel/Window/Body/NextLevel"));
         game.Frames(1);
         Assert.Equal(5, game.Engine.Scenes.ActiveIndex);
     }

@@ -158,7 +158,7 @@ public sealed class InfoInLevelTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal("Jump!", game.Get<Label>("infoPanel/Box/Text").Text);
         Assert.False(game.Find("infoPanel1").ActiveSelf);
-        Assert.True(game.Press("infoPanel/Box/CloseButton"));
+        Assert.True(game.Tap("infoPanel/Box/CloseButton"));
         Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.Scale);
 
@@ -166,8 +166,8 @@ public sealed class InfoInLevelTests
         game.Seconds(1.5);
         Assert.Equal(0f, game.Engine.Time.Scale);
         Assert.True(game.Find("infoPanel1").ActiveSelf);
-        game.Engine.Ui.QueueAction("Confirm", true);
-        game.Engine.Ui.QueueAction("Confirm", false);
+        game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+        game.Engine.Ui.QueueAction(GameAction.Confirm, false);
         game.Frames(1);
         Assert.False(game.Find("infoPanel1").ActiveSelf);
         Assert.Equal(1f, game.Engine.Time.Scale);

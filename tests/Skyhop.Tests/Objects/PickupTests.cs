@@ -54,7 +54,7 @@ public sealed class PickupTests
         Assert.Equal(3, run.Shots("checkpoint"));
 
         run.Die();
-        Assert.True(game.Press("PayMoney"));
+        Assert.True(game.Tap("PayMoney"));
         Assert.Equal(LevelRun.CheckA, run.PlayerAt.X, 1e-3f);
     }
 
@@ -71,8 +71,8 @@ public sealed class PickupTests
         Assert.Equal(1, run.Shots("checkpoint"));
         Assert.Equal("ActivationCheckpoint", game.Get<Animator>("CheckPointA").State);
 
-        Assert.True(game.Press("pauseButton"));
-        Assert.True(game.Press("pauseMenuScreen/ReplayLevel"));
+        Assert.True(game.Tap("pauseButton"));
+        Assert.True(game.Tap("pauseMenuScreen/Window/Body/ReplayLevel"));
         game.Frames(1);
         Assert.Equal(new Vector2(-6f, 0f), PlayerManager.lastCheckPointPos);
         Assert.Equal("", game.Get<Animator>("CheckPointA").State);

@@ -83,6 +83,79 @@ public sealed class FrameOrderTests
         }
     }
 
+    private sealed class Starter : Component
+    {
+        public Func<IEnumerator>? Begin;
+
+        protected override void OnFrame()
+        {
+            if (Begin is null) return;
+            StartRoutine(Begin());
+            Begin = null;
+        }
+    }
+
+    [Fact]
+    public void A_null_wait_resumes_in_the_next_frame_not_in_the_one_that_started_it()
+    {
+        using var game = new TestGame();
+        var frames = new List<int>();
+        int frame = 0;
+        var host = game.Engine.CreateObject("host").AddComponent(new Starter { Begin = () => Steps(frames, () => frame) });
+        for (frame = 1; frame <= 4; frame++) game.Frames(1);
+        Assert.Equal([1, 2, 3], frames);
+
+        // started between frames, as a tap's handler does: the wait ends in the frame that follows
+        frames.Clear();
+        host.StartRoutine(Steps(frames, () => frame));
+        game.Frames(1);
+        Assert.Equal([5, 5], frames);
+
+        static IEnumerator Steps(List<int> into, Func<int> frame)
+        {
+            into.Add(frame());
+            yield return null;
+            into.Add(frame());
+            yield return null;
+            into.Add(frame());
+        }
+    }
+
+    [Fact]
+    public void A_pooled_wait_keeps_its_place_among_the_routines_pauses_with_its_object_and_dies_with_it()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var host = e.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        var order = new List<string>();
+        host.StartRoutine(Wait(0.5f, () => order.Add("first")));
+        host.StartWait(0.5f, () => order.Add("pooled"));
+        host.StartRoutine(Wait(0.5f, () => order.Add("last")));
+        game.Seconds(0.6);
+        Assert.Equal(["first", "pooled", "last"], order);
+
+        // a wait of an inactive object stands still; of a destroyed one, never ends
+        bool paused = false, gone = false;
+        host.StartWait(0.2f, () => paused = true);
+        host.GameObject.SetActive(false);
+        game.Seconds(0.5);
+        Assert.False(paused);
+        host.GameObject.SetActive(true);
+        game.Frames(1);
+        Assert.True(paused);
+        host.StartWait(0.1f, () => gone = true);
+        e.Destroy(host.GameObject);
+        game.Seconds(0.5);
+        Assert.False(gone);
+        Assert.Equal(0, e.Routines.Count);
+
+        static IEnumerator Wait(float seconds, Action done)
+        {
+            yield return new WaitForSeconds(seconds);
+            done();
+        }
+    }
+
     [Fact]
     public void Frame_time_is_capped_and_physics_steps_are_at_most_five_a_frame()
     {

@@ -83,7 +83,7 @@ public sealed class HouseVideoTests
         var (_, w) = Loaded(game);
         w.Show();
         game.Seconds(2);
-        Assert.True(game.Press("CloseVideo"));
+        Assert.True(game.Tap("CloseVideo"));
         game.Frames(1);
         Assert.Equal("closed", w.Events[^1]);
         Assert.DoesNotContain("reward", w.Events);

@@ -77,8 +77,8 @@ public sealed class PointerTests
     {
         using var game = new TestGame().Boot(0);
         game.Frames(1);
-        game.Engine.Ui.QueueAction("Confirm", true);
-        game.Engine.Ui.QueueAction("Confirm", false);
+        game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+        game.Engine.Ui.QueueAction(GameAction.Confirm, false);
         game.Frames(2);
         Assert.Equal(1, game.Engine.Scenes.ActiveIndex); // the home scene's start button was pressed
     }

@@ -226,6 +226,7 @@ public sealed class AdsExtraLifeTests
                 rewardsPanel = Part("dailyBundlePanel"),
             });
             daily.claimButton.Click += daily.OnClaimButtonClicked;
+            TestGame.OnCanvas(o);
         }).Loaded();
         Assert.Same(daily, rig.Ads.dailyRewards);
         Assert.True(game.Get<Button>("claimButton").Interactable);

@@ -40,7 +40,7 @@ public sealed class AdsLevelsTests
         run.Ready();
         run.Touch(LevelRun.CheckA);
         run.Die();
-        Assert.True(game.Press("adsButtonover"));
+        Assert.True(game.Tap("adsButtonover"));
         Assert.True(AudioManager.instance!.musicADS);
         Videos(game).EndShowing(HouseVideoOutcome.Complete);
         game.Frames(2);
@@ -57,10 +57,10 @@ public sealed class AdsLevelsTests
 
         run.Die();
         AssertButtons(game, ready: false);
-        Assert.False(game.Press("adsButtonover"));
+        Assert.False(game.Tap("adsButtonover"));
         game.Seconds(0.6);
         AssertButtons(game, ready: true);
-        Assert.True(game.Press("adsButtonover"));
+        Assert.True(game.Tap("adsButtonover"));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class AdsLevelsTests
         run.Touch(LevelRun.CheckB);
         run.MoveTo(10f);
         run.TimeOut();
-        Assert.True(game.Press("adsButtontime"));
+        Assert.True(game.Tap("adsButtontime"));
         Videos(game).EndShowing(HouseVideoOutcome.Complete);
         game.Frames(1);
 
@@ -95,15 +95,15 @@ public sealed class AdsLevelsTests
         var held = (HouseVideo)game.Engine.FindComponent<AdsLevels>()!.rewardedAd!;
         switch (way)
         {
-            case "replay": game.Press("pauseButton"); game.Press("pauseMenuScreen/ReplayLevel"); break;
-            case "menu": game.Press("pauseButton"); game.Press("pauseMenuScreen/Menu"); break;
+            case "replay": game.Tap("pauseButton"); game.Tap("pauseMenuScreen/Window/Body/ReplayLevel"); break;
+            case "menu": game.Tap("pauseButton"); game.Tap("pauseMenuScreen/Window/Body/Menu"); break;
             default: run.Touch(LevelRun.FinishX); break;
         }
         if (way == "next level")
         {
             game.Seconds(1.1);
             Assert.False(held.IsDestroyed);
-            game.Press("NextLevel");
+            game.Tap("NextLevel");
         }
         Assert.True(held.IsDestroyed);
         game.Seconds(1.2);
@@ -136,12 +136,12 @@ public sealed class AdsLevelsTests
         else
         {
             if (end == "fail") Videos(game).OpensFail = true;
-            Assert.True(game.Press(button));
+            Assert.True(game.Tap(button));
             Assert.True(audio.musicADS);
             if (end == "close")
             {
                 game.Frames(1);
-                Assert.True(game.Press("CloseVideo"));
+                Assert.True(game.Tap("CloseVideo"));
             }
         }
         game.Frames(2);
@@ -161,7 +161,7 @@ public sealed class AdsLevelsTests
         using var run = new LevelRun(game);
         run.Ready();
         run.Die();
-        Assert.True(game.Press("adsButtonover"));
+        Assert.True(game.Tap("adsButtonover"));
         game.Frames(1);
         game.Engine.Scenes.Load(SkyhopGame.MenuScene);
         game.Frames(2);

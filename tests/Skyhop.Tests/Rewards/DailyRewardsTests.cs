@@ -9,6 +9,13 @@ public sealed class DailyRewardsTests
 {
     private const string Refused = "Nu poți face claim acum.";
 
+    private static (int, int, int, int) Gift => (Economy.GiftCoins, Economy.GiftDiamonds, 0, 0);
+
+    private static (int, int, int, int) Plus((int, int, int, int) a, (int, int, int, int) b) =>
+        (a.Item1 + b.Item1, a.Item2 + b.Item2, a.Item3 + b.Item3, a.Item4 + b.Item4);
+
+    private static readonly (int, int, int, int) Bundle = (BundleCoins, BundleDiamonds, 1, 1);
+
     [Fact]
     public void On_an_empty_store_the_claim_opens_once_a_video_is_ready_and_counts_down_to_midnight()
     {
@@ -17,12 +24,12 @@ public sealed class DailyRewardsTests
         rig.FrameAt(At("2026-12-22 10:00:00"));
         Assert.False(rig.ClaimOpen);
         Assert.True(rig.Active("loadingImage"));
+        Assert.True(rig.Active("videoIcon"));
         Assert.False(rig.Active("freeText"));
         Assert.False(rig.Active("dailyBundlePanel"));
         Assert.Equal("Next Reward In: 14:00:00", rig.Countdown);
 
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-22 10:00:00").AddMilliseconds(500));
+        rig.VideoReady();
         Assert.True(rig.ClaimOpen);
         Assert.True(rig.Active("dailyReward/attention"));
         Assert.True(rig.Active("freeText"));
@@ -38,13 +45,13 @@ public sealed class DailyRewardsTests
         using var game = new TestGame();
         game.Prefs.SetInt("AllCoins", 7);
         game.Prefs.SetInt("OwnShield", 2);
-        var rig = new RewardsRig(game, At("2026-12-22 23:59:30"));
-        rig.Video.ready = true;
+        var rig = new RewardsRig(game, At("2026-12-22 23:59:29"));
+        rig.VideoReady();
         rig.FrameAt(At("2026-12-22 23:59:30"));
 
         Assert.True(game.Press("dailyReward/claimButton"));
         Assert.True(rig.MusicHeld);
-        rig.Video.Finish();
+        rig.EndVideo(HouseVideoOutcome.Complete);
         Assert.False(rig.MusicHeld);
         Assert.Equal((7 + BundleCoins, BundleDiamonds, 3, 1), rig.Totals);
         Assert.Equal("12/22/2026 23:59:30", game.Prefs.GetString("LastClaimTime"));
@@ -54,23 +61,21 @@ public sealed class DailyRewardsTests
         Assert.Contains(game.Audio.Events, e => e is { Kind: "oneshot", Clip: "buyClick" });
 
         // the labels catch up when the bundle panel closes
-        Assert.Equal("7", game.Get<Label>("allCoinsText").Text);
+        Assert.Equal("7", game.Get<Label>("dailyReward/allCoinsText").Text);
         Assert.True(game.Press("dailyBundlePanel/CloseButton"));
-        Assert.Equal(NumberText.Of(7 + BundleCoins), game.Get<Label>("allCoinsText").Text);
+        Assert.Equal(NumberText.Of(7 + BundleCoins), game.Get<Label>("dailyReward/allCoinsText").Text);
         Assert.False(rig.Active("dailyBundlePanel"));
 
         rig.FrameAt(At("2026-12-22 23:59:59"));
         Assert.True(rig.Active("dailyReward/checkedIcon"));
 
-        // at midnight with no video yet the claim waits and the key stays
-        rig.Video.ready = false;
+        // at midnight the next video is still loading: the claim waits and the key stays
         rig.FrameAt(At("2026-12-23 00:00:00"));
         Assert.False(rig.Active("dailyReward/checkedIcon"));
         Assert.True(rig.Active("loadingImage"));
         Assert.True(game.Prefs.HasKey("LastClaimTime"));
 
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-23 00:00:01"));
+        rig.VideoReady();
         Assert.False(game.Prefs.HasKey("LastClaimTime"));
         Assert.True(rig.ClaimOpen);
         rig.ClaimDaily();
@@ -81,14 +86,13 @@ public sealed class DailyRewardsTests
     public void At_exactly_midnight_the_countdown_reads_zero_and_a_frame_later_a_full_day_less_a_second()
     {
         using var game = new TestGame();
-        var rig = new RewardsRig(game, At("2026-12-23 00:00:00"));
+        var rig = new RewardsRig(game, At("2026-12-22 23:59:59"));
+        rig.VideoReady();
         rig.FrameAt(At("2026-12-23 00:00:00"));
         Assert.Equal("Next Reward In: 00:00:00", rig.Countdown);
         rig.FrameAt(At("2026-12-23 00:00:00").AddSeconds(1.0 / 60));
         Assert.Equal("Next Reward In: 23:59:59", rig.Countdown);
         // taken or not, it counts to the next midnight
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-23 00:00:01"));
         rig.ClaimDaily();
         rig.FrameAt(At("2026-12-23 18:30:15"));
         Assert.Equal("Next Reward In: 05:29:45", rig.Countdown);
@@ -100,15 +104,14 @@ public sealed class DailyRewardsTests
         using var game = new TestGame();
         game.Prefs.SetString("LastClaimTime", "12/23/2026 09:00:00");
         var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-22 10:00:00"));
+        rig.VideoReady();
         Assert.True(rig.ClaimOpen);
         var before = game.Prefs.Entries.ToDictionary();
 
         Assert.True(game.Press("dailyReward/claimButton"));
         Assert.True(game.Press("dailyReward/claimButton"));
         Assert.Equal([Refused, Refused], game.LogLines.Lines.Where(l => l == Refused));
-        Assert.Equal(0, rig.Video.shown);
+        Assert.False(rig.Videos.IsShowing);
         Assert.False(rig.MusicHeld);
         Assert.Equal(before, game.Prefs.Entries.ToDictionary());
 
@@ -118,7 +121,7 @@ public sealed class DailyRewardsTests
         rig.FrameAt(At("2026-12-24 00:00:00"));
         Assert.False(game.Prefs.HasKey("LastClaimTime"));
         rig.ClaimDaily();
-        Assert.Equal((BundleCoins, BundleDiamonds, 1, 1), rig.Totals);
+        Assert.Equal(Bundle, rig.Totals);
     }
 
     [Theory]
@@ -131,57 +134,68 @@ public sealed class DailyRewardsTests
         using var game = new TestGame();
         game.Prefs.SetString("LastClaimTime", text);
         var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-22 10:00:00"));
+        rig.VideoReady();
         Assert.True(rig.ClaimOpen);
         Assert.False(game.Prefs.HasKey("LastClaimTime"));
         rig.ClaimDaily();
-        Assert.Equal(BundleCoins, rig.Totals.coins);
+        Assert.Equal(Bundle, rig.Totals);
     }
 
-    [Fact]
-    public void A_video_closed_early_or_not_there_pays_nothing_keeps_the_claim_open_and_gives_the_music_back()
+    [Theory]
+    [InlineData(HouseVideoOutcome.Close)]
+    [InlineData(HouseVideoOutcome.Fail)]
+    public void A_video_closed_early_or_failing_to_open_pays_nothing_keeps_the_claim_open_and_gives_the_music_back(HouseVideoOutcome end)
     {
         using var game = new TestGame();
         var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-22 10:00:00"));
+        rig.VideoReady();
 
+        if (end == HouseVideoOutcome.Fail) rig.Videos.OpensFail = true;
         Assert.True(game.Press("dailyReward/claimButton"));
-        Assert.True(rig.MusicHeld);
-        rig.Video.Close();
+        if (end == HouseVideoOutcome.Close)
+        {
+            Assert.True(rig.MusicHeld);
+            rig.EndVideo(end);
+        }
+        game.Frames(1);
         Assert.False(rig.MusicHeld);
-        rig.FrameAt(At("2026-12-22 10:00:01"));
-        Assert.True(rig.ClaimOpen);
         Assert.False(game.Prefs.HasKey("LastClaimTime"));
         Assert.Equal((0, 0, 0, 0), rig.Totals);
         Assert.False(rig.Active("dailyBundlePanel"));
 
-        // the button follows the last open free-gift offer, so it can meet a video still loading
-        rig.Video.loading = true;
-        Assert.True(game.Press("dailyReward/claimButton"));
-        Assert.False(rig.MusicHeld);
-        Assert.Equal(1, rig.Video.shown);
-        Assert.Equal((0, 0, 0, 0), rig.Totals);
+        rig.Videos.OpensFail = false;
+        rig.VideoReady();
+        Assert.True(rig.ClaimOpen);
+        rig.ClaimDaily();
+        Assert.Equal(Bundle, rig.Totals);
     }
 
     [Fact]
-    public void The_bundle_is_paid_onto_the_totals_other_panels_wrote_since_the_panel_opened()
+    public void Daily_reward_and_free_gift_in_either_order_keep_both()
     {
         using var game = new TestGame();
         game.Prefs.SetInt("AllCoins", 100);
-        game.Prefs.SetInt("AllDiamonds", 3);
         var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
-        rig.Video.ready = true;
-        rig.FrameAt(At("2026-12-22 10:00:00"));
-        Assert.Equal(100, DailyRewards.allCoins);
+        rig.VideoReady();
+        var start = rig.Totals;
 
-        // the shop's free gift, then a shield bought, while this panel's copies are old
-        game.Prefs.SetInt("AllCoins", game.Prefs.GetInt("AllCoins", 0) + 30);
-        game.Prefs.SetInt("AllDiamonds", game.Prefs.GetInt("AllDiamonds", 0) + 2);
-        game.Prefs.SetInt("OwnShield", 1);
+        // the gift first: its countdown keeps the daily button open while the next video loads
+        rig.Menu.Watch("adsButtonR", HouseVideoOutcome.Complete);
+        Assert.True(rig.ClaimOpen);
+        Assert.True(game.Press("dailyReward/claimButton"));
+        Assert.False(rig.Videos.IsShowing);
+        Assert.False(rig.MusicHeld);
+        rig.VideoReady();
         rig.ClaimDaily();
-        Assert.Equal((130 + BundleCoins, 5 + BundleDiamonds, 2, 1), rig.Totals);
+        Assert.Equal(Plus(Plus(start, Gift), Bundle), rig.Totals);
+
+        // the next day the daily reward first, then the gift once its ten minutes are over
+        rig.FrameAt(At("2026-12-23 10:00:00"));
+        rig.VideoReady();
+        rig.ClaimDaily();
+        rig.VideoReady();
+        rig.Menu.Watch("adsButtonR", HouseVideoOutcome.Complete);
+        Assert.Equal(Plus(Plus(Plus(Plus(start, Gift), Bundle), Bundle), Gift), rig.Totals);
     }
 
     [Fact]
@@ -191,12 +205,12 @@ public sealed class DailyRewardsTests
         try
         {
             using var game = new TestGame();
-            var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
-            rig.Video.ready = true;
-            rig.FrameAt(At("2026-12-22 10:00:00"));
+            var rig = new RewardsRig(game);
+            rig.VideoReady();
             CultureInfo.CurrentCulture = new CultureInfo("th-TH"); // another calendar and date order
+            rig.FrameAt(At("2026-12-22 10:00:01"));
             rig.ClaimDaily();
-            Assert.Equal("12/22/2026 10:00:00", game.Prefs.GetString("LastClaimTime"));
+            Assert.Equal("12/22/2026 10:00:01", game.Prefs.GetString("LastClaimTime"));
 
             CultureInfo.CurrentCulture = new CultureInfo("ro-RO");
             rig.FrameAt(At("2026-12-22 11:00:00"));

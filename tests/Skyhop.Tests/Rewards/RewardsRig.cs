@@ -17,61 +17,61 @@ public sealed class RewardsRig
     {
         Game = game;
         if (at is { } t) SetClock(t);
-        var engine = game.Engine;
-        using (engine.Build())
+        Menu = new MenuRig(game, (_, _) => Build(game.Engine));
+    }
+
+    private void Build(Engine engine)
+    {
+        var panel = engine.CreateObject("rewardsPanel");
+        var daily = panel.CreateChild("dailyReward");
+        daily.Tag = "DailyRewards";
+        Daily = daily.AddComponent(new DailyRewards
         {
-            Skyhop.Services.AddTo(engine);
-            var ads = engine.CreateObject("AdsManager");
-            ads.Tag = "AdsManager";
-            Video = ads.AddComponent<StandInVideo>();
+            rewardsCoin = BundleCoins,
+            rewardsDiamonds = BundleDiamonds,
+            allCoinsText = daily.CreateChild("allCoinsText").AddComponent<Label>(),
+            allDiamondsText = daily.CreateChild("allDiamondsText").AddComponent<Label>(),
+            checkedIcon = daily.CreateChild("checkedIcon"),
+            videoIcon = daily.CreateChild("videoIcon"),
+            freeText = daily.CreateChild("freeText"),
+            attention = daily.CreateChild("attention"),
+            loadingImage = daily.CreateChild("loadingImage"),
+            nextRewardText = daily.CreateChild("nextRewardText").AddComponent<Label>(),
+            claimButton = daily.CreateChild("claimButton").AddComponent<Button>(),
+            rewardsPanel = panel.CreateChild("dailyBundlePanel"),
+        });
+        Daily.claimButton.Click += Daily.OnClaimButtonClicked;
+        var close = Daily.rewardsPanel.CreateChild("CloseButton").AddComponent<Button>();
+        close.Click += Daily.claimButtonAdsHide;
 
-            var panel = engine.CreateObject("rewardsPanel");
-            var daily = panel.CreateChild("dailyReward");
-            daily.Tag = "DailyRewards";
-            Daily = daily.AddComponent(new DailyRewards
-            {
-                rewardsCoin = BundleCoins,
-                rewardsDiamonds = BundleDiamonds,
-                allCoinsText = daily.CreateChild("allCoinsText").AddComponent<Label>(),
-                allDiamondsText = daily.CreateChild("allDiamondsText").AddComponent<Label>(),
-                checkedIcon = daily.CreateChild("checkedIcon"),
-                videoIcon = daily.CreateChild("videoIcon"),
-                freeText = daily.CreateChild("freeText"),
-                attention = daily.CreateChild("attention"),
-                loadingImage = daily.CreateChild("loadingImage"),
-                nextRewardText = daily.CreateChild("nextRewardText").AddComponent<Label>(),
-                claimButton = daily.CreateChild("claimButton").AddComponent<Button>(),
-                rewardsPanel = panel.CreateChild("dailyBundlePanel"),
-            });
-            Daily.claimButton.Click += Daily.OnClaimButtonClicked;
-            var close = Daily.rewardsPanel.CreateChild("CloseButton").AddComponent<Button>();
-            close.Click += Daily.claimButtonAdsHide;
-
-            var week = panel.CreateChild("weeklyRewards");
-            Weekly = week.AddComponent<WeeklyRewards>();
-            var pay = week.AddComponent(new WeeklySlotRewards
-            {
-                slotCoins = [.. SlotCoins],
-                slotDiamonds = [.. SlotDiamonds],
-                weeklyRewards = Weekly,
-                dailyRewards = Daily,
-            });
-            for (int i = 0; i < WeeklyRewards.totalRewards; i++)
-            {
-                var slot = week.CreateChild("Reward" + (i + 1));
-                var button = slot.CreateChild("claimButton").AddComponent<Button>();
-                Weekly.rewards[i] = new RewardData(slot.CreateChild("checkedIcon"), slot.CreateChild("attentionImage"), button);
-                int index = i;
-                button.Click += () => Weekly.OnClaimButtonClicked(index);
-                button.Click += () => pay.PaySlotReward(index);
-            }
+        var week = panel.CreateChild("weeklyRewards");
+        Weekly = week.AddComponent<WeeklyRewards>();
+        var pay = week.AddComponent(new WeeklySlotRewards
+        {
+            slotCoins = [.. SlotCoins],
+            slotDiamonds = [.. SlotDiamonds],
+            weeklyRewards = Weekly,
+            dailyRewards = Daily,
+        });
+        for (int i = 0; i < WeeklyRewards.totalRewards; i++)
+        {
+            var slot = week.CreateChild("Reward" + (i + 1));
+            var button = slot.CreateChild("claimButton").AddComponent<Button>();
+            Weekly.rewards[i] = new RewardData(slot.CreateChild("checkedIcon"), slot.CreateChild("attentionImage"), button);
+            int index = i;
+            button.Click += () => Weekly.OnClaimButtonClicked(index);
+            button.Click += () => pay.PaySlotReward(index);
         }
+        // over the menu rig's widgets, so nothing of theirs covers these buttons
+        panel.AddComponent(new Canvas { SortOrder = 1 });
+        TestGame.OnCanvas(panel);
     }
 
     public TestGame Game { get; }
-    public StandInVideo Video { get; }
-    public DailyRewards Daily { get; }
-    public WeeklyRewards Weekly { get; }
+    public MenuRig Menu { get; }
+    public DailyRewards Daily { get; private set; } = null!;
+    public WeeklyRewards Weekly { get; private set; } = null!;
+    public HouseVideoService Videos => Menu.Videos;
 
     public PreferenceStore Prefs => Game.Prefs;
 
@@ -100,50 +100,25 @@ public sealed class RewardsRig
 
     public bool MusicHeld => AudioManager.instance!.musicADS;
 
+    /// <summary>Runs frames until a video is ready (the clock moves with them).</summary>
+    public void VideoReady()
+    {
+        Game.Seconds(0.6);
+        Assert.True(Menu.Ads.IsReady);
+    }
+
+    /// <summary>The video now showing ends that way; its callbacks arrive in the next frame.</summary>
+    public void EndVideo(HouseVideoOutcome end)
+    {
+        Assert.True(Videos.IsShowing, "no video showing");
+        Videos.EndShowing(end);
+        Game.Engine.Frame(1f / 60f);
+    }
+
     /// <summary>Claims the daily reward: the press, then the video watched to the end.</summary>
     public void ClaimDaily()
     {
         Assert.True(Game.Press("dailyReward/claimButton"));
-        Video.Finish();
-    }
-}
-
-/// <summary>Stands in for the menu's video controller: ready when told, ends as the test says.</summary>
-public sealed class StandInVideo : Component, IDailyVideo
-{
-    private Action? _noReward;
-    private bool _showing;
-
-    /// <summary>A video was ready while the free-gift offer was open.</summary>
-    public bool ready;
-
-    /// <summary>That video has been spent and the next one is still loading (the flag keeps its value).</summary>
-    public bool loading;
-
-    public int shown;
-
-    public bool freeClaim => ready;
-
-    public bool DailyRewards(Action? noReward)
-    {
-        if (!ready || loading) return false;
-        shown++;
-        _showing = true;
-        _noReward = noReward;
-        return true;
-    }
-
-    public void Finish()
-    {
-        Assert.True(_showing, "no video showing");
-        _showing = false;
-        Engine.FindWithTag("DailyRewards")!.GetComponent<DailyRewards>()!.claimButtonAdsShow();
-    }
-
-    public void Close()
-    {
-        Assert.True(_showing, "no video showing");
-        _showing = false;
-        _noReward?.Invoke();
+        EndVideo(HouseVideoOutcome.Complete);
     }
 }

@@ -24,7 +24,7 @@ public sealed class WeeklyRewardsTests
         for (int n = 1; n <= 7; n++)
             if (n != 4) Assert.False(rig.SlotTaken(n));
         Assert.Equal((3 + SlotCoins[3], SlotDiamonds[3]), (rig.Totals.coins, rig.Totals.diamonds));
-        Assert.Equal(NumberText.Of(3 + SlotCoins[3]), game.Get<Label>("allCoinsText").Text);
+        Assert.Equal(NumberText.Of(3 + SlotCoins[3]), game.Get<Label>("dailyReward/allCoinsText").Text);
 
         // a taken slot's button cannot be pressed at all
         Assert.False(game.Press("Reward4/claimButton"));
