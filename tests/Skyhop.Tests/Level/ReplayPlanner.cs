@@ -32,6 +32,36 @@ public sealed class ReplayPlanner
         Assert.True(report.TrueForAll(r => !r.Contains("FAILED")), string.Join("\n", report));
     }
 
+    /// <summary>
+    /// Plays each stored replay again and stores it anew: the same inputs, the digests and level file hash of
+    /// the game as it is now (after a level or the physics changed in ways the replay survives).
+    /// <c>PLAN_LEVELS=all dotnet test --filter-method '*Restamp*' --explicit only</c>
+    /// </summary>
+    [Fact(Explicit = true)]
+    public void Restamp_the_replays_named_in_PLAN_LEVELS()
+    {
+        var only = Environment.GetEnvironmentVariable("PLAN_LEVELS");
+        if (only is null) return;
+        var levels = only == "all" ? Enumerable.Range(1, SkyhopGame.LevelCount) : only.Split(',').Select(int.Parse);
+        var failed = new List<string>();
+        foreach (int n in levels)
+        {
+            var path = ReplayFiles.PathOf(n, source: true);
+            if (!File.Exists(path)) { failed.Add($"level {n}: no replay"); continue; }
+            var old = Replay.Load(path);
+            var header = ReplayFiles.FreshHeader(n);
+            var engine = ReplayRun.Boot(header, ReplayFiles.Create);
+            var record = new Replay { Level = n, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character };
+            using (var recorder = new ReplayRecorder(engine, record))
+            using (var player = new ReplayPlayer(engine, old))
+                while (!player.Done) ReplayRun.Step(engine, player);
+            var check = ReplayRun.Play(Replay.Parse(record.ToText()), ReplayFiles.Create);
+            if (!check.InTime) { failed.Add($"level {n}: {check}"); continue; }
+            record.Save(path);
+        }
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
     const float Dt = 1f / 60f;
     const int ReadyFrames = 120;
 
