@@ -91,12 +91,7 @@ public static class Program
         }
         else if (options.MapFile is { } map)
         {
-            if (SkyhopGame.PlayMap is not { } playMap)
-            {
-                log.LogError("this build cannot play map files");
-                return 1;
-            }
-            playMap(engine, map);
+            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
         }
         else
         {

@@ -41,13 +41,6 @@ public static class PlaceholderScenes
         nav.button.Click += () => { nav.scenes.buttonClick(); nav.scenes.Menu(); };
     }
 
-    public static void Level(Engine engine, SceneEntry scene)
-    {
-        Services.AddTo(engine);
-        var cam = engine.CreateObject("Main Camera", new Vector3(0, 0, -10));
-        cam.AddComponent<FollowCamera>();
-    }
-
     private static (Button button, SceneManagement scenes) Titled(Engine engine, string title, string buttonName)
     {
         Services.AddTo(engine);

@@ -71,6 +71,11 @@ public static class Theme
     public static readonly Vector2 Banner = new(900, 300);
     public static readonly Vector2 HintPanel = new(1100, 620);
     public static readonly Vector2 HintButton = new(360, 130);
+    public static readonly Vector2 HintText = new(980, 380);
+
+    /// <summary>The banner that tells why a level could not be played, and its height above the screen's bottom.</summary>
+    public static readonly Vector2 ErrorBanner = new(1800, 140);
+    public const float ErrorBannerUp = 108f;
 
     // ---- letter heights ----
 
@@ -78,6 +83,7 @@ public static class Theme
     public const float TextTitle = 90f;
     public const float TextHeading = 84f;
     public const float TextClock = 64f;
+    public const float TextLarge = 64f;
     public const float TextButton = 56f;
     public const float TextBody = 56f;
     public const float TextBadge = 40f;
@@ -93,6 +99,7 @@ public static class Theme
 /// <summary>Which canvas is drawn over which: higher numbers lie on top and get pointers first.</summary>
 public static class CanvasOrder
 {
+    public const int Backdrop = -5;
     public const int Snow = 5;
     public const int Hud = 10;
     public const int Menu = 10;
