@@ -52,7 +52,7 @@ public static class ReplayRun
             }
         }
         // as the program starts: a map file loads at the end of the first frame, a level at once
-        if (r.Map is not null) SkyhopGame.PlayMap?.Invoke(engine, r.Map);
+        if (r.Map is not null) LevelScene.PlayMap(engine, r.Map);
         else engine.Scenes.LoadNow(r.Level);
     }
 
