@@ -23,11 +23,11 @@ public static class SkyhopGame
     /// <summary>Registers the build list: 0 "Menu", 1-50 the levels, then "SelectLevels" and "FinalGame".</summary>
     public static void Install(Engine engine)
     {
-        engine.Scenes.Register(new SceneEntry(0, MenuScene, PlaceholderScenes.Menu));
+        engine.Scenes.Register(new SceneEntry(0, MenuScene, Scenes.Home.HomeScene.Build));
         for (int i = 1; i <= LevelCount; i++)
             engine.Scenes.Register(new SceneEntry(i, LevelName(i), Scenes.LevelScene.Build));
-        engine.Scenes.Register(new SceneEntry(SelectLevelsIndex, SelectLevelsScene, PlaceholderScenes.SelectLevels));
-        engine.Scenes.Register(new SceneEntry(FinalGameIndex, FinalGameScene, PlaceholderScenes.FinalGame));
+        engine.Scenes.Register(new SceneEntry(SelectLevelsIndex, SelectLevelsScene, Scenes.LevelListScene.Build));
+        engine.Scenes.Register(new SceneEntry(FinalGameIndex, FinalGameScene, Scenes.ClosingScene.Build));
 
         // a level that failed to load sends its message along to the scene it goes back to
         engine.Scenes.SceneLoaded += _ => Scenes.LoadErrorBanner.ShowFor(engine);

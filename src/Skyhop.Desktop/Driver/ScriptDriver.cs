@@ -38,7 +38,7 @@ public sealed class ScriptDriver
             SaveDir = _saveDir,
             Time = _clock,
             Logging = logging,
-            Device = new HeadlessDevice(),
+            Device = new HeadlessDevice(logging.CreateLogger("Skyhop")),
             Audio = new NullAudioOutput(),
             RandomSeed = 1,
         });
