@@ -10,15 +10,16 @@ namespace Skyhop.Bench;
 /// </summary>
 internal static class ColdStart
 {
-    public static int Run(int rounds, TextWriter output)
+    /// <param name="gameFolder">folder of the game's program to start; by default the played build's (bin/play)</param>
+    public static int Run(int rounds, string? gameFolder, TextWriter output)
     {
         var root = RepoRoot();
-        string game = Path.Combine(root, "src/Skyhop.Desktop/bin/Release/net10.0/Skyhop.Desktop");
+        string game = Path.Combine(gameFolder ?? Path.Combine(root, "src/Skyhop.Desktop/bin/play"), "Skyhop.Desktop");
         string bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
         foreach (var exe in new[] { game, bare })
         {
             if (File.Exists(exe)) continue;
-            output.WriteLine($"missing {exe}: dotnet build -c Release first");
+            output.WriteLine($"missing {exe}: dotnet build -c Release, and dotnet run --project src/Skyhop.Desktop -- --help for the played build");
             return 1;
         }
         int busiest = LevelBench.Busiest.Value;

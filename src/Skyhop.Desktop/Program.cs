@@ -41,81 +41,17 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
-        using var logging = LoggerFactory.Create(b => b
-            .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
-            .SetMinimumLevel(LogLevelFromEnvironment()));
-        var log = logging.CreateLogger("Skyhop");
-
-        var settings = new GameSettings();
-        if (options.SettingsFile is { } settingsFile)
-        {
-            settings = GameSettings.Load(settingsFile, out var problem);
-            if (problem is not null) log.LogWarning("{Problem}", problem);
-        }
-
         Replay? playback = null;
         if (options.ReplayFile is { } replayFile && (playback = LoadReplay(replayFile)) is null) return 2;
+        var settings = new GameSettings();
+        string? settingsProblem = null;
+        if (options.SettingsFile is { } settingsFile) settings = GameSettings.Load(settingsFile, out settingsProblem);
 
-        var device = new DesktopDevice(settings, log);
-        // opened before the first scene, whose music starts at once; without a sound card it stays silent,
-        // and our own log line says so in place of the libraries' many
-        LibraryLog.RouteTo(log);
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        using var audio = new RaylibAudioOutput(log);
-        audio.Init();
-        int seed = Environment.TickCount;
-        var start = DateTime.Now;
-        GameOptions Options(TimeProvider time, int randomSeed, string? saveDir) => new()
-        {
-            SaveDir = saveDir,
-            Time = time,
-            Logging = logging,
-            Device = device,
-            Audio = audio,
-            Settings = settings,
-            RandomSeed = randomSeed,
-        };
-        // a replay starts from its own store (in memory) and clock, never from the player's save
-        var engine = playback is not null
-            ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
-            : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
-        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
-
-        if (playback is not null)
-        {
-            // booted already
-        }
-        else if (options.Gallery)
-        {
-            engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
-        }
-        else if (options.MapFile is { } map)
-        {
-            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
-        }
-        else
-        {
-            long loadStart = Stopwatch.GetTimestamp();
-            engine.Scenes.LoadNow(options.Level ?? 0);
-            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
-        }
-
-        ReplayRecorder? recorder = null;
-        if (options.RecordFile is not null)
-        {
-            int level = options.MapFile is not null ? engine.Scenes.ActiveIndex : options.Level ?? 0;
-            string levelFile = options.MapFile ?? Path.Combine(Scenes.LevelScene.LevelsFolder, SkyhopGame.LevelName(Math.Max(1, level)) + ".tmj");
-            recorder = new ReplayRecorder(engine, ReplayRecorder.Start(engine, level, options.MapFile, level == 0 && options.MapFile is null ? "" : levelFile, seed, start));
-        }
-        ReplayPlayer? player = null;
-        if (playback is not null)
-        {
-            player = new ReplayPlayer(engine, playback, ReplayRun.LevelFile(playback));
-            foreach (var w in player.Warnings) log.LogWarning("replay: {Warning}", w);
-        }
-        if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
-
-        var window = new GameWindow(engine, device, log, new WindowOptions
+        // the game is made ready on a worker while this thread opens the window: each takes about as long as
+        // the other, and the window library wants its own thread; the game runs on this one from the first frame
+        var parts = Task.Run(() => Prepare(options, settings, settingsProblem, playback));
+        var window = new GameWindow(parts, new WindowOptions
         {
             Width = settings.WindowWidth,
             Height = settings.WindowHeight,
@@ -123,9 +59,6 @@ public static class Program
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null,
-            FirstFrameShown = () => log.LogInformation("first frame shown {Ms:0} ms after start",
-                (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds),
-            Replay = player,
         });
         try
         {
@@ -133,11 +66,15 @@ public static class Program
         }
         finally
         {
-            if (recorder is not null)
+            if (parts.IsCompletedSuccessfully)
             {
-                recorder.Dispose();
-                recorder.Replay.Save(options.RecordFile!);
-                log.LogInformation("recorded {Frames} frames to {File}", recorder.Replay.Frames.Count, options.RecordFile);
+                if (parts.Result.Recorder is { } recorder)
+                {
+                    recorder.Dispose();
+                    recorder.Replay.Save(options.RecordFile!);
+                    parts.Result.Log.LogInformation("recorded {Frames} frames to {File}", recorder.Replay.Frames.Count, options.RecordFile);
+                }
+                parts.Result.Dispose();
             }
         }
     }
@@ -173,6 +110,74 @@ public static class Program
         return outcome.Divergence is null ? 0 : 1;
     }
 
+    /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
+    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem, Replay? playback)
+    {
+        var logging = LoggerFactory.Create(b => b
+            .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
+            .SetMinimumLevel(LogLevelFromEnvironment()));
+        var log = logging.CreateLogger("Skyhop");
+        if (settingsProblem is not null) log.LogWarning("{Problem}", settingsProblem);
+
+        var device = new DesktopDevice(settings, log);
+        // opened before the first scene, whose music starts at once; without a sound card it stays silent,
+        // and our own log line says so in place of the libraries' many
+        LibraryLog.RouteTo(log);
+        var audio = new RaylibAudioOutput(log);
+        audio.Init();
+        int seed = Environment.TickCount;
+        var start = DateTime.Now;
+        GameOptions Options(TimeProvider time, int randomSeed, string? saveDir) => new()
+        {
+            SaveDir = saveDir,
+            Time = time,
+            Logging = logging,
+            Device = device,
+            Audio = audio,
+            Settings = settings,
+            RandomSeed = randomSeed,
+        };
+        // a replay starts from its own store (in memory) and clock, never from the player's save
+        var engine = playback is not null
+            ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
+            : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
+        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
+
+        if (playback is not null)
+        {
+            // booted from the recording already
+        }
+        else if (options.Gallery)
+        {
+            engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
+        }
+        else if (options.MapFile is { } map)
+        {
+            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
+        }
+        else
+        {
+            long loadStart = Stopwatch.GetTimestamp();
+            engine.Scenes.LoadNow(options.Level ?? 0);
+            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+        }
+        ReplayRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            int level = options.MapFile is not null ? 1 : options.Level ?? 0;
+            string levelFile = options.MapFile ?? (level == 0 ? "" : Path.Combine(Scenes.LevelScene.LevelsFolder, SkyhopGame.LevelName(level) + ".tmj"));
+            recorder = new ReplayRecorder(engine, ReplayRecorder.Start(engine, level, options.MapFile, levelFile, seed, start));
+        }
+        ReplayPlayer? player = null;
+        if (playback is not null)
+        {
+            player = new ReplayPlayer(engine, playback, ReplayRun.LevelFile(playback));
+            foreach (var w in player.Warnings) log.LogWarning("replay: {Warning}", w);
+        }
+        if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
+        return new GameParts(engine, device, log, logging, audio) { Recorder = recorder, Replay = player };
+    }
+
     /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
     private const int PressEvery = 10;
 
@@ -195,5 +200,21 @@ public static class Program
                 }
             log.LogWarning("--press {Name}: no control of that name can be tapped now", name);
         };
+    }
+}
+
+/// <summary>What the window runs: the engine and what it stands on.</summary>
+internal sealed record GameParts(Engine Engine, DesktopDevice Device, ILogger Log, ILoggerFactory Logging, RaylibAudioOutput Audio) : IDisposable
+{
+    /// <summary>The recording of this play (--record), saved at exit.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>The recording played in place of the player's input (--replay).</summary>
+    public ReplayPlayer? Replay { get; init; }
+
+    public void Dispose()
+    {
+        Audio.CloseForExit();
+        Logging.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -24,11 +25,6 @@ internal sealed record WindowOptions
     /// <summary>Each frame counts 1/60 s instead of the measured time (same picture on any machine).</summary>
     public bool FixedFrameTime { get; init; }
 
-    /// <summary>Called once the first frame is on screen.</summary>
-    public Action? FirstFrameShown { get; init; }
-
-    /// <summary>A recording to play in place of the player's input; the player takes over when it ends.</summary>
-    public Replays.ReplayPlayer? Replay { get; init; }
 }
 
 /// <summary>
@@ -37,18 +33,28 @@ internal sealed record WindowOptions
 /// </summary>
 internal sealed class GameWindow
 {
-    private readonly Engine _engine;
-    private readonly DesktopDevice _device;
-    private readonly ILogger _log;
+    private readonly Task<GameParts> _parts;
     private readonly WindowOptions _options;
+    private Engine _engine = null!;
+    private DesktopDevice _device = null!;
+    private ILogger _log = null!;
     private volatile bool _quit;
 
-    public GameWindow(Engine engine, DesktopDevice device, ILogger log, WindowOptions options)
+    /// <param name="parts">the game being made ready on another thread; the window opens meanwhile</param>
+    public GameWindow(Task<GameParts> parts, WindowOptions options)
     {
-        _engine = engine;
-        _device = device;
-        _log = log;
+        _parts = parts;
         _options = options;
+    }
+
+    // the game's parts once they are ready (a fault in making them surfaces here, as it is)
+    private GameParts Join()
+    {
+        var parts = _parts.GetAwaiter().GetResult();
+        _engine = parts.Engine;
+        _device = parts.Device;
+        _log = parts.Log;
+        return parts;
     }
 
     /// <summary>Asks the loop to end after the frame now running (a signal, a test).</summary>
@@ -63,6 +69,7 @@ internal sealed class GameWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
+            Join();
             _log.LogError("no display to open a window on (DISPLAY is not set); the headless driver runs with --script");
             return 1;
         }
@@ -71,9 +78,12 @@ internal sealed class GameWindow
         Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
         if (!Raylib.IsWindowReady())
         {
+            Join();
             _log.LogError("could not open a window (is there a display?)");
             return 1;
         }
+        var font = GameFont.Load(GameFont.DefaultPath);
+        var playback = Join().Replay;
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -84,7 +94,6 @@ internal sealed class GameWindow
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var painter = new RaylibPainter();
-        var font = GameFont.Load(GameFont.DefaultPath);
         if (font is { } f) painter.SetFont(f);
         else _log.LogWarning("font {Path} not found; texts use the built-in letters", GameFont.DefaultPath);
         var renderer = new SceneRenderer(_engine, painter);
@@ -100,7 +109,7 @@ internal sealed class GameWindow
                 ToggleFullscreenKeys();
                 // only a loss of focus the player caused pauses: a window that never had it (a test display) runs on
                 bool focused = Raylib.IsWindowFocused();
-                var replay = _options.Replay is { Done: false } r ? r : null;
+                var replay = playback is { Done: false } r ? r : null;
                 if (wasFocused && !focused && _options.Screenshot is null && replay is null)
                 {
                     _log.LogInformation("window lost focus: pausing");
@@ -111,7 +120,7 @@ internal sealed class GameWindow
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 _device.SetScreen(w, h);
-                // a recording in play is the only input, frame for frame
+                // a recording in play is the only input, frame for frame; the player takes over when it ends
                 float dt;
                 if (replay is not null) dt = replay.Next();
                 else
@@ -128,7 +137,8 @@ internal sealed class GameWindow
                 Raylib.EndDrawing();
 
                 frames++;
-                if (frames == 1) _options.FirstFrameShown?.Invoke();
+                if (frames == 1)
+                    _log.LogInformation("first frame shown {Ms:0} ms after start", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
                 if (replay is { Done: true }) _log.LogInformation("replay ended after {Frames} frames: {How}", replay.Frame, replay.Divergence ?? "as recorded");
                 if (_options.Frames is { } n && frames >= n) break;
             }
