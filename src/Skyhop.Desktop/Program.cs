@@ -141,7 +141,10 @@ public static class Program
         var engine = playback is not null
             ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
             : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
-        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
+        long loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
+            s.Name, s.Index, Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 
         if (playback is not null)
         {
@@ -157,9 +160,9 @@ public static class Program
         }
         else
         {
-            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
-            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+            // the first level opened from the menus then runs code that has run once already
+            if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
         ReplayRecorder? recorder = null;
         if (options.RecordFile is not null)
