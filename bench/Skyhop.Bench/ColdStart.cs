@@ -72,7 +72,7 @@ internal static class ColdStart
         _ = errors.Result;
         var frame = After(text, "first frame shown ");
         if (frame is null) return null;
-        return (frame.Value, After(text, "first scene built in "));
+        return (frame.Value, After(text, "), built in "));
     }
 
     private static double? After(string text, string mark)

@@ -90,7 +90,10 @@ public static class Program
             Audio = audio,
             Settings = settings,
         });
-        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
+        long loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
+            s.Name, s.Index, Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 
         if (options.Gallery)
         {
@@ -102,9 +105,9 @@ public static class Program
         }
         else
         {
-            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
-            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+            // the first level opened from the menus then runs code that has run once already
+            if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
         if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
         return new GameParts(engine, device, log, logging, audio);

@@ -74,6 +74,8 @@ internal sealed class GameWindow
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the letters are drawn on a worker while the window opens
+        var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
         if (!Raylib.IsWindowReady())
@@ -82,7 +84,7 @@ internal sealed class GameWindow
             _log.LogError("could not open a window (is there a display?)");
             return 1;
         }
-        var font = GameFont.Load(GameFont.DefaultPath);
+        var font = letters.GetAwaiter().GetResult() is { } drawn ? GameFont.Upload(drawn) : null;
         Join();
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
