@@ -68,14 +68,14 @@ public static class HomeScene
         var play = Ui.WideButton(column, "PlayButton", "PLAY", GameArt.ButtonGreen);
         play.Click += () => { s.Scenes.buttonClick(); s.Scenes.SelectLevels(); };
         s.Engine.Ui.Bind(GameAction.Confirm, play);
-        int reached = Math.Clamp(s.Engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount);
+        int reached = Math.Clamp(s.Engine.Prefs.Get(StoredKeys.levelAt), 1, SkyhopGame.LevelCount);
         MenuUi.PlateText(column, "LevelLine", "Level " + NumberText.Of(reached), Theme.TextLevelLine, Theme.LevelLine);
     }
 
     // stands on the meadow, below the band where the islands drift
     private static void Character(HomeScreen s)
     {
-        int chosen = Math.Clamp(s.Engine.Prefs.GetInt("SelectedCharacter", 0), 0, GameArt.Characters.Length - 1);
+        int chosen = Math.Clamp(s.Engine.Prefs.Get(StoredKeys.SelectedCharacter), 0, GameArt.Characters.Length - 1);
         Ui.Picture(s.Canvas, "Character", GameArt.Characters[chosen], Theme.Hero)
             .At(new Place(new Vector2(Theme.HeroAcross, HomeBackgroundArt.Floor), new Vector2(0.5f, 0), Vector2.Zero));
     }
