@@ -39,24 +39,47 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
-        using var logging = LoggerFactory.Create(b => b
+        var settings = new GameSettings();
+        string? settingsProblem = null;
+        if (options.SettingsFile is { } settingsFile) settings = GameSettings.Load(settingsFile, out settingsProblem);
+
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // the game is made ready on a worker while this thread opens the window: each takes about as long as
+        // the other, and the window library wants its own thread; the game runs on this one from the first frame
+        var parts = Task.Run(() => Prepare(options, settings, settingsProblem));
+        var window = new GameWindow(parts, new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            Fullscreen = options.Fullscreen ?? settings.Fullscreen,
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+            FixedFrameTime = options.Screenshot is not null,
+        });
+        try
+        {
+            return window.Run();
+        }
+        finally
+        {
+            if (parts.IsCompletedSuccessfully) parts.Result.Dispose();
+        }
+    }
+
+    /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
+    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem)
+    {
+        var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
             .SetMinimumLevel(LogLevelFromEnvironment()));
         var log = logging.CreateLogger("Skyhop");
-
-        var settings = new GameSettings();
-        if (options.SettingsFile is { } settingsFile)
-        {
-            settings = GameSettings.Load(settingsFile, out var problem);
-            if (problem is not null) log.LogWarning("{Problem}", problem);
-        }
+        if (settingsProblem is not null) log.LogWarning("{Problem}", settingsProblem);
 
         var device = new DesktopDevice(settings, log);
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
         // and our own log line says so in place of the libraries' many
         LibraryLog.RouteTo(log);
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        using var audio = new RaylibAudioOutput(log);
+        var audio = new RaylibAudioOutput(log);
         audio.Init();
         var engine = GameHost.Create(new GameOptions
         {
@@ -67,7 +90,10 @@ public static class Program
             Audio = audio,
             Settings = settings,
         });
-        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
+        long loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
+            s.Name, s.Index, Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 
         if (options.Gallery)
         {
@@ -75,32 +101,49 @@ public static class Program
         }
         else if (options.MapFile is { } map)
         {
-            if (SkyhopGame.PlayMap is not { } playMap)
-            {
-                log.LogError("this build cannot play map files");
-                return 1;
-            }
-            playMap(engine, map);
+            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
         }
         else
         {
-            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
-            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+            // the first level opened from the menus then runs code that has run once already
+            if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
-
-        var window = new GameWindow(engine, device, log, new WindowOptions
-        {
-            Width = settings.WindowWidth,
-            Height = settings.WindowHeight,
-            Fullscreen = options.Fullscreen ?? settings.Fullscreen,
-            Frames = options.Frames,
-            Screenshot = options.Screenshot,
-            FixedFrameTime = options.Screenshot is not null,
-            FirstFrameShown = () => log.LogInformation("first frame shown {Ms:0} ms after start",
-                (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds),
-        });
-        return window.Run();
+        if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
+        return new GameParts(engine, device, log, logging, audio);
     }
 
+    /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
+    private const int PressEvery = 10;
+
+    // taps through the same way a finger's tap goes; a control that cannot be tapped is named in the log
+    private static void PressInTurn(Engine engine, ILogger log, IReadOnlyList<string> names)
+    {
+        int frame = 0, next = 0;
+        var found = new List<GameObject>();
+        engine.AfterFrame += () =>
+        {
+            if (next >= names.Count || ++frame % PressEvery != 0) return;
+            string name = names[next++];
+            found.Clear();
+            engine.FindAllByPath(name, found);
+            foreach (var o in found)
+                if (o.GetComponent<Button>() is { } b && engine.Ui.Press(b))
+                {
+                    log.LogInformation("--press {Name}: tapped", name);
+                    return;
+                }
+            log.LogWarning("--press {Name}: no control of that name can be tapped now", name);
+        };
+    }
+}
+
+/// <summary>What the window runs: the engine and what it stands on.</summary>
+internal sealed record GameParts(Engine Engine, DesktopDevice Device, ILogger Log, ILoggerFactory Logging, RaylibAudioOutput Audio) : IDisposable
+{
+    public void Dispose()
+    {
+        Audio.CloseForExit();
+        Logging.Dispose();
+    }
 }

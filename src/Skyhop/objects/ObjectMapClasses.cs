@@ -26,7 +26,7 @@ internal sealed class MovingPlatformClass : IMapClass
         float waitDuration = EnemyMap.NotNegative(c, "waitDuration");
         var size = c.IsPoint || c.Size.X <= 0 || c.Size.Y <= 0 ? new Vector2(3f, 0.5f) : c.Size;
         var o = c.Object;
-        o.Tag = "Ground";
+        o.Tag = Tags.Ground;
         o.Layer = Layers.Platform;
         o.AddComponent(new SpriteRenderer { Art = GameArt.MovingPlatform, Size = size, SortingOrder = 2 });
         o.AddComponent(new Rigidbody { BodyType = BodyType.Kinematic, GravityScale = 0f });
@@ -119,7 +119,7 @@ internal sealed class ScrollerClass : IMapClass
         float x = c.Float("_x"), y = c.Float("_y");
         bool snow = c.Class == "Snow";
         var canvas = c.Engine.CreateObject(c.Name + "Canvas");
-        canvas.AddComponent(new Canvas { SortOrder = snow ? 5 : -5 });
+        canvas.AddComponent(new Canvas { SortOrder = snow ? UI.CanvasOrder.Snow : UI.CanvasOrder.Backdrop });
         canvas.AddComponent<UiRect>().Stretch = true;
         var o = c.Object;
         o.SetParent(canvas);

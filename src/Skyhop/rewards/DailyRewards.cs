@@ -54,8 +54,8 @@ public sealed class DailyRewards : Component
 
     protected override void OnStart()
     {
-        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<AdsExtraLife>()!;
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        adsExtraLIFE = Engine.Service<AdsExtraLife>(Tags.AdsManager)!;
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
         rewardsPanel.SetActive(false);
         UpdateUI();
         UpdateUInfo();
@@ -84,10 +84,10 @@ public sealed class DailyRewards : Component
     private void RefreshCopies()
     {
         var prefs = Engine.Prefs;
-        ownShield = prefs.GetInt("OwnShield", 0);
-        ownWeapon = prefs.GetInt("OwnWeapon", 0);
-        allDiamonds = prefs.GetInt("AllDiamonds", 0);
-        allCoins = prefs.GetInt("AllCoins", 0);
+        ownShield = prefs.Get(StoredKeys.OwnShield);
+        ownWeapon = prefs.Get(StoredKeys.OwnWeapon);
+        allDiamonds = prefs.Get(StoredKeys.AllDiamonds);
+        allCoins = prefs.Get(StoredKeys.AllCoins);
     }
 
     private void UpdateUI()
@@ -153,10 +153,10 @@ public sealed class DailyRewards : Component
         // other panels may have written the totals since this one started
         RefreshCopies();
         var prefs = Engine.Prefs;
-        prefs.SetInt("AllCoins", allCoins + rewardsCoin);
-        prefs.SetInt("AllDiamonds", allDiamonds + rewardsDiamonds);
-        prefs.SetInt("OwnShield", ownShield + 1);
-        prefs.SetInt("OwnWeapon", ownWeapon + 1);
+        prefs.Set(StoredKeys.AllCoins, allCoins + rewardsCoin);
+        prefs.Set(StoredKeys.AllDiamonds, allDiamonds + rewardsDiamonds);
+        prefs.Set(StoredKeys.OwnShield, ownShield + 1);
+        prefs.Set(StoredKeys.OwnWeapon, ownWeapon + 1);
         audioManager.musicADS = false;
         SetClaimTime();
         UpdateUI();
