@@ -18,6 +18,8 @@ public static class HomeScene
         engine.CreateObject("Main").AddComponent<Main>();
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
         var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
+        // on a phone the screen keeps clear of its notch; on the desktop the canvas keeps its anchors
+        canvas.AddComponent<SafeAreaMobile>();
         var home = canvas.AddComponent<Skyhop.Home>();
         var screen = new HomeScreen { Engine = engine, Canvas = canvas, Scenes = scenes, Home = home };
 
