@@ -136,4 +136,8 @@ public static class GameArt
     public static readonly IArt SettingsIcon = new IconArt("icon-settings", IconKind.Settings);
     public static readonly IArt CloseIcon = new IconArt("icon-close", IconKind.Close);
     public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);
+
+    // the rewards panel
+    public static readonly IArt RewardCard = new RewardCardArt("reward-card", Rgba.Hex(0x3D8BFF));
+    public static readonly IArt DailyCard = new RewardCardArt("daily-card", Rgba.Hex(0xFF9F1C));
 }
