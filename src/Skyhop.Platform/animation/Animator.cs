@@ -12,8 +12,17 @@ public sealed class Animator : Component
 
     public string State { get; private set; } = "";
 
-    /// <summary>Game seconds spent in the current state.</summary>
-    public float StateTime { get; private set; }
+    // the state's clock is read from game time rather than counted up every frame: the seconds of earlier
+    // stretches while it ran, and the moment the stretch now running began (as if before this frame's work)
+    private float _banked;
+    private double _since;
+    private bool _running;
+
+    /// <summary>Game seconds spent in the current state while the animator ran (from its first frame, not while off).</summary>
+    public float StateTime => _running ? _banked + (float)(Time.Now - _since) : _banked;
+
+    // a change before this frame's frame work counts the frame, as a clock counted up in that work would
+    private double FrameStart => Time.Now - (Time.FrameWorkDone ? 0f : Time.DeltaTime);
 
     /// <summary>How many times a state was entered (tests read which states played).</summary>
     public int PlayCount { get; private set; }
@@ -24,7 +33,8 @@ public sealed class Animator : Component
         PlayCount++;
         if (State == state) return;
         State = state;
-        StateTime = 0f;
+        _banked = 0f;
+        if (_running) _since = FrameStart;
         StateEntered?.Invoke(state);
     }
 
@@ -43,5 +53,24 @@ public sealed class Animator : Component
 
     public float GetLayerWeight(int layer) => layer < _weights.Length ? _weights[layer] : 0f;
 
-    protected override void OnFrame() => StateTime += Time.DeltaTime;
+    protected override void OnStart() => Run();
+
+    protected override void OnEnable()
+    {
+        if (Started) Run();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_running) return;
+        _banked = StateTime;
+        _running = false;
+    }
+
+    private void Run()
+    {
+        if (_running) return;
+        _running = true;
+        _since = FrameStart;
+    }
 }

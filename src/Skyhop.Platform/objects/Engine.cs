@@ -22,6 +22,7 @@ public sealed partial class Engine
     private int _building;
     private readonly List<Component> _pendingCreate = [];
     private bool _dirtyLists;
+    private bool _startsDue;
 
     public Engine(EngineServices services)
     {
@@ -116,6 +117,7 @@ public sealed partial class Engine
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
+        if (!c.Started) _startsDue = true;
         c.CallEnableHook();
     }
 
@@ -284,6 +286,7 @@ public sealed partial class Engine
                 break;
             }
             Time.InPhysicsStep = true;
+            Physics.BeginStepWork();
             int n = _stepHooks.Count;
             for (int i = 0; i < n; i++)
             {
@@ -303,6 +306,7 @@ public sealed partial class Engine
             var c = _frameHooks[i];
             if (c.Started && c.IsActiveAndEnabled) c.CallFrame();
         }
+        Time.FrameWorkDone = true;
         Audio.Tick();
 
         // 5. timed routines
@@ -333,6 +337,9 @@ public sealed partial class Engine
 
     private void RunStarts()
     {
+        // components waiting on inactive objects are looked at again only once something was switched on
+        if (!_startsDue) return;
+        _startsDue = false;
         // a start may create objects whose components start in this same pass
         for (int i = 0; i < _toStart.Count; i++)
         {

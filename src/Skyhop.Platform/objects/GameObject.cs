@@ -44,7 +44,29 @@ public sealed class GameObject
     internal Action? LayerChanged;
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && (Parent?.ActiveInHierarchy ?? true);
+
+    /// <summary>Active itself and under active parents; kept up to date on every change, as the frame asks it of every component.</summary>
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    private bool _activeInHierarchy = true;
+
+    private bool ComputeActive() => _activeSelf && (Parent?._activeInHierarchy ?? true);
+
+    // the whole subtree takes its new state before any component hears of it, as when it was computed on each read
+    private void Propagate(bool active)
+    {
+        _activeInHierarchy = active;
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i]._activeSelf) _children[i].Propagate(active);
+    }
+
+    private void Refresh(bool was)
+    {
+        bool now = ComputeActive();
+        if (now == was) return;
+        Propagate(now);
+        Engine.ActiveChanged(this, now);
+    }
 
     /// <summary>Path of names from the root, joined by '/'.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
@@ -54,22 +76,22 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
-        bool was = ActiveInHierarchy;
+        bool was = _activeInHierarchy;
         _activeSelf = value;
         UiChanges.Touch();
-        if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
+        Refresh(was);
     }
 
     public void SetParent(GameObject? parent, bool keepWorldPosition = false)
     {
         var world = Transform.Position;
-        bool was = ActiveInHierarchy;
+        bool was = _activeInHierarchy;
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
         UiChanges.Touch();
         if (keepWorldPosition) Transform.Position = world;
-        if (was != ActiveInHierarchy) Engine.ActiveChanged(this, ActiveInHierarchy);
+        Refresh(was);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

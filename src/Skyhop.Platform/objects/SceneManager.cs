@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Skyhop.Platform;
 
 /// <summary>A scene in the build list: its index, its name and the code that builds it.</summary>
@@ -44,16 +46,28 @@ public sealed class SceneManager
         return null;
     }
 
-    /// <summary>Asks for a load by build index; it happens at the end of the frame.</summary>
-    public void Load(int index)
+    /// <summary>Asks for a load by build index; it happens at the end of the frame. An unknown index is logged and the scene stays.</summary>
+    public bool Load(int index)
     {
-        _pending = ByIndex(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, "no scene has this build index");
+        if (ByIndex(index) is not { } entry)
+        {
+            _engine.Log.LogError("no scene has build index {Index}: staying in {Scene}", index, Active?.Name);
+            return false;
+        }
+        _pending = entry;
+        return true;
     }
 
-    /// <summary>Asks for a load by name; it happens at the end of the frame.</summary>
-    public void Load(string name)
+    /// <summary>Asks for a load by name; it happens at the end of the frame. An unknown name is logged and the scene stays.</summary>
+    public bool Load(string name)
     {
-        _pending = ByName(name) ?? throw new ArgumentException($"no scene is named '{name}'", nameof(name));
+        if (ByName(name) is not { } entry)
+        {
+            _engine.Log.LogError("no scene is named '{Name}': staying in {Scene}", name, Active?.Name);
+            return false;
+        }
+        _pending = entry;
+        return true;
     }
 
     /// <summary>A scene that is not in the build list (a map file played directly) loaded in place of one.</summary>

@@ -100,8 +100,18 @@ internal sealed class BodyLink
             Mover = true;
             ApplyBodySettings();
         }
+        if (World.Driving && CanDrive()) { World.Drive(this); return; }
         Push(force: true);
     }
+
+    /// <summary>Set by a drive: where the component put the object, which the step carries the body to.</summary>
+    internal bool Driven;
+
+    // a kinematic body moved by code in its physics step goes by velocity (the engine's own way of moving
+    // it) instead of a teleport, which makes the engine search for contacts again for every body moved
+    private bool CanDrive() =>
+        Rigidbody is { BodyType: BodyType.Kinematic } && Body.Enabled && !Removed
+        && Owner.Transform.Rotation * (MathF.PI / 180f) == PushedAngle;
 
     private void OnLayerChanged()
     {

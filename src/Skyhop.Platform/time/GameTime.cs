@@ -48,9 +48,13 @@ public sealed class GameTime
 
     internal float StepDebt;
 
+    /// <summary>True once every component's frame work has run in this frame.</summary>
+    internal bool FrameWorkDone;
+
     internal void BeginFrame(float realElapsed)
     {
         float real = Math.Clamp(realElapsed, 0f, MaxFrameTime);
+        FrameWorkDone = false;
         UnscaledDeltaTime = real;
         DeltaTime = real * _scale;
         Now += DeltaTime;

@@ -34,6 +34,9 @@ public sealed class Routine
     internal double WakeAt;
     internal bool RealTime;
     internal bool NextFrame;
+
+    // a routine waiting for the next frame resumes in the frame numbered this, not in the one it yielded in
+    internal long ResumeFrame;
     public bool Finished { get; internal set; }
 }
 
@@ -110,7 +113,13 @@ public sealed class RoutineScheduler
             var owner = r.Owner.GameObject;
             if (owner.IsDestroyed) { Finish(r); continue; }
             if (!owner.ActiveInHierarchy) continue;
-            if (r.NextFrame) { r.NextFrame = false; Advance(r); continue; }
+            if (r.NextFrame)
+            {
+                if (_time.FrameCount < r.ResumeFrame) continue;
+                r.NextFrame = false;
+                Advance(r);
+                continue;
+            }
             double now = r.RealTime ? _time.RealNow : _time.Now;
             if (now >= r.WakeAt - 1e-9) Advance(r);
         }
@@ -145,8 +154,10 @@ public sealed class RoutineScheduler
                 r.WakeAt = _time.RealNow + w.Seconds;
                 break;
             default:
-                // null or anything else: resume on the next frame
+                // null or anything else: resume on the next frame, whether it yielded before this frame's run
+                // (a routine started by a tap or a frame's work) or during it
                 r.NextFrame = true;
+                r.ResumeFrame = _time.FrameCount + 1;
                 break;
         }
     }

@@ -63,7 +63,11 @@ public sealed partial class PlayerManager
         lastCheckPointPos = StartPoint;
         characterIndex = Engine.Prefs.GetInt("SelectedCharacter", 0);
         // a stored choice from outside the roster (an edited or older save) plays the first character
-        if ((uint)characterIndex >= (uint)playerTemplates.Length) characterIndex = 0;
+        if ((uint)characterIndex >= (uint)playerTemplates.Length)
+        {
+            Engine.Log.LogWarning("stored SelectedCharacter {Index} is not one of the {Count} characters: playing the first", characterIndex, playerTemplates.Length);
+            characterIndex = 0;
+        }
         var copy = Engine.Instantiate(playerTemplates[characterIndex], new Vector3(lastCheckPointPos.X, lastCheckPointPos.Y, 0f));
         VCam.Follow = copy.Transform;
         Player = copy.Transform;
@@ -73,25 +77,26 @@ public sealed partial class PlayerManager
         levelProgress = Engine.Prefs.GetInt("LevelProgress", 1);
         levelProgressSlider.SetActive(levelProgress == 1);
         _releaseMusicHold = ReleaseMusicHold;
-    }
 
-    partial void SessionStart()
-    {
-        if (!HasSession) return;
-        // the video service already calls back on the main thread, at the start of a frame
+        // the controls are set before the first frame: its input step comes before any start, and a press
+        // in it must find the character and the counts in place
         UpdateUIShield();
         UpdateUIShoot();
         UpdateUITime();
         payMoneyTax = 30;
-        var player = Engine.FindWithTag("Player")!;
-        theControls = player.GetComponent<PlayerMovement>()!;
-        thePlayer = player.GetComponent<PlayerCollision>()!;
-        theShoot = player.GetComponent<PlayerShoot>()!;
+        theControls = copy.GetComponent<PlayerMovement>()!;
+        thePlayer = copy.GetComponent<PlayerCollision>()!;
+        theShoot = copy.GetComponent<PlayerShoot>()!;
         maxDistance = getDistance();
         shieldAbilityImage.FillAmount = 0f;
         shieldCircleImage.FillAmount = 0f;
         weaponAbilityImage.FillAmount = 0f;
         shieldCircle.SetActive(false);
+    }
+
+    partial void SessionStart()
+    {
+        if (!HasSession) return;
         StartRoutine(GetReadyPanel());
     }
 

@@ -40,6 +40,70 @@ public sealed class MoverTests
 
     private static int Dir(Component c) => (int)c.GetType().GetField("dir")!.GetValue(c)!;
 
+    public static TheoryData<string> BodyKinds => ["Hordy", "Stafy", "Saw", "SquareMace"];
+
+    /// <summary>
+    /// A mover of a level stands on a kinematic body that the step carries by velocity: frame after frame the
+    /// object is exactly where the mover's own arithmetic puts it (turns, bobs and swings included), and the
+    /// body ends every step on that place.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BodyKinds))]
+    public void A_mover_on_its_body_is_where_its_arithmetic_puts_it_step_by_step(string kind)
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        GameObject obj;
+        using (e.Build())
+        {
+            var posA = e.CreateObject("posA", new Vector3(-1f, 0, 0));
+            var posB = e.CreateObject("posB", new Vector3(1.5f, 0, 0));
+            obj = e.CreateObject(kind, new Vector3(0.3f, 2f, 0));
+            if (kind == "SquareMace") obj.Transform.LocalRotation = 30f;
+            EnemyBodies.Mover(obj, kind, Vector2.One, "Enemy");
+            obj.AddComponent<Component>(kind switch
+            {
+                "Hordy" => new Hordy { posA = posA, posB = posB, speed = 2f },
+                "Stafy" => new Stafy { posA = posA, posB = posB, speed = 2f },
+                "Saw" => new Saw { speed = 2f, range = 1.5f },
+                _ => new SquareMace { speed = 2f, range = 1f },
+            });
+        }
+        var p = obj.Transform.Position;
+        float startX = p.X, startY = p.Y;
+        int dir = 1;
+        bool up = true;
+        var body = obj.GetComponent<Rigidbody>()!.Link!.Body;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            switch (kind)
+            {
+                case "Hordy" or "Stafy":
+                    p.X += 2f * Step * dir;
+                    if (kind == "Stafy") p.Y += (up ? 1f : -1f) * 0.25f * Step;
+                    if (p.X <= -1f && dir == -1) dir = 1;
+                    else if (p.X >= 1.5f && dir == 1) dir = -1;
+                    if (kind == "Stafy" && up && p.Y >= startY + 0.08f) up = false;
+                    else if (kind == "Stafy" && !up && p.Y <= startY - 0.08f) up = true;
+                    break;
+                case "Saw":
+                    p.X += -2f * Step * dir;
+                    if (p.X < startX || p.X > startX + 1.5f) dir = -dir;
+                    break;
+                default:
+                    float r = 30f * MathF.PI / 180f;
+                    var along = new Vector2(-MathF.Sin(r), MathF.Cos(r)) * (2f * Step * dir);
+                    p += new Vector3(along, 0f);
+                    if (p.Y < startY || p.Y > startY + 1f) dir = -dir;
+                    break;
+            }
+            game.Frames(1);
+            Assert.Equal(p, obj.Transform.Position);
+            Assert.True(Vector2.Distance(new Vector2(body.Position.X, body.Position.Y), new Vector2(p.X, p.Y)) < 1e-5f,
+                $"frame {frame}: body at ({body.Position.X}, {body.Position.Y}), object at {p}");
+        }
+    }
+
     public static TheoryData<Type> Patrollers => [typeof(Hordy), typeof(Stafy), typeof(Robot), typeof(Torky), typeof(Zombies)];
 
     [Theory]

@@ -83,6 +83,44 @@ public sealed class FrameOrderTests
         }
     }
 
+    private sealed class Starter : Component
+    {
+        public Func<IEnumerator>? Begin;
+
+        protected override void OnFrame()
+        {
+            if (Begin is null) return;
+            StartRoutine(Begin());
+            Begin = null;
+        }
+    }
+
+    [Fact]
+    public void A_null_wait_resumes_in_the_next_frame_not_in_the_one_that_started_it()
+    {
+        using var game = new TestGame();
+        var frames = new List<int>();
+        int frame = 0;
+        var host = game.Engine.CreateObject("host").AddComponent(new Starter { Begin = () => Steps(frames, () => frame) });
+        for (frame = 1; frame <= 4; frame++) game.Frames(1);
+        Assert.Equal([1, 2, 3], frames);
+
+        // started between frames, as a tap's handler does: the wait ends in the frame that follows
+        frames.Clear();
+        host.StartRoutine(Steps(frames, () => frame));
+        game.Frames(1);
+        Assert.Equal([5, 5], frames);
+
+        static IEnumerator Steps(List<int> into, Func<int> frame)
+        {
+            into.Add(frame());
+            yield return null;
+            into.Add(frame());
+            yield return null;
+            into.Add(frame());
+        }
+    }
+
     [Fact]
     public void A_pooled_wait_keeps_its_place_among_the_routines_pauses_with_its_object_and_dies_with_it()
     {

@@ -56,7 +56,13 @@ public sealed class SceneTests
         game.Engine.Scenes.Load(SkyhopGame.FinalGameIndex);
         game.Frames(1);
         Assert.Equal(["level03", "FinalGame"], loaded);
-        Assert.Throws<ArgumentException>(() => game.Engine.Scenes.Load("nowhere"));
+
+        // an unknown scene is a fault of the caller: it is logged and the game stays where it is
+        Assert.False(game.Engine.Scenes.Load("nowhere"));
+        Assert.False(game.Engine.Scenes.Load(SkyhopGame.FinalGameIndex + 1));
+        game.Frames(1);
+        Assert.Equal(SkyhopGame.FinalGameIndex, game.Engine.Scenes.ActiveIndex);
+        Assert.Contains(game.LogLines.Lines, l => l.Contains("no scene has build index 53", StringComparison.Ordinal));
     }
 
     [Fact]
