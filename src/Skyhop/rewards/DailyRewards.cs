@@ -50,12 +50,16 @@ public sealed class DailyRewards : Component
 
     public const string NextRewardPrefix = "Next Reward In: ";
 
-    protected override void OnCreate() => _releaseMusicHold = ReleaseMusicHold;
+    // found when the panel is made, not before its first frame: a tap may come in the frame it opens
+    protected override void OnCreate()
+    {
+        _releaseMusicHold = ReleaseMusicHold;
+        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<AdsExtraLife>()!;
+        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+    }
 
     protected override void OnStart()
     {
-        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<AdsExtraLife>()!;
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
         rewardsPanel.SetActive(false);
         UpdateUI();
         UpdateUInfo();

@@ -31,6 +31,18 @@ public sealed class WeeklyRewardsTests
     }
 
     [Fact]
+    public void Taps_in_the_frame_the_panel_opens_claim_a_slot_and_leave_the_daily_claim_waiting()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game);
+        Assert.False(game.Tap(DailyClaim));
+        Assert.True(game.Tap("Reward1/claimButton"));
+        Assert.Equal(SlotCoins[0], rig.Totals.coins);
+        game.Frames(1);
+        Assert.True(rig.SlotTaken(1));
+    }
+
+    [Fact]
     public void A_slot_claimed_at_12_59_59_opens_at_13_00_and_its_key_goes_in_that_frame()
     {
         using var game = new TestGame();

@@ -43,7 +43,8 @@ public static class RewardsPanel
         var claim = Ui.Column(card, "ClaimArea", new Vector2(Theme.DailyClaimButton.X + 40, 230), Theme.Gap / 2)
             .At(Place.BottomRight(Theme.PanelPadding, Theme.PanelPadding / 2));
         var button = Ui.Box(claim, "claimButton", Theme.DailyClaimButton, GameArt.ButtonGreen);
-        daily.claimButton = button.AddComponent<Button>();
+        // waits for a video until the panel's first frame says otherwise
+        daily.claimButton = button.AddComponent(new Button { Interactable = false });
         daily.claimButton.Click += daily.OnClaimButtonClicked;
         daily.videoIcon = Ui.Picture(button, "videoIcon", GameArt.VideoIcon, Theme.VideoIcon).At(Place.At(0.25f, 0.55f)).GameObject;
         daily.freeText = Ui.Text(button, "freeText", "FREE", Theme.TextButton, new Vector2(220, 100)).At(Place.At(0.62f, 0.55f)).GameObject;
