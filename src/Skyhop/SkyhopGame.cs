@@ -41,6 +41,8 @@ public static class SkyhopGame
 
         // the store is written at each scene load
         engine.Scenes.BeforeLoad += engine.Prefs.SaveIfChanged;
+        // a player whose progress will not be kept hears it on the first menu, not only in the log
+        if (engine.Prefs.Problem is { } problem) Scenes.LevelScene.ShowOnNextMenu(engine, problem);
 
     }
 }

@@ -49,6 +49,9 @@ public sealed class TestGame : IDisposable
 
     private readonly bool _ownsDir;
 
+    /// <summary>Puts every class-level field of the game back to its declared value, as a new process has it.</summary>
+    public static void ResetStatics() => Statics.Value.Restore();
+
     public Engine Engine { get; }
     public FakeTimeProvider Clock { get; }
     public HeadlessDevice Device { get; } = new();

@@ -17,7 +17,8 @@ public sealed partial class PreferenceStore
         {
             bool fromBackup = main == StoreRead.Unreadable && StoreFile.TryRead(backup, _values, out _) == StoreRead.Ok;
             string played = fromBackup ? "playing from its backup" : "playing with fresh progress";
-            Refuse($"Progress file {path} cannot be used ({problem}); it is left as it is, and progress will not be saved this run ({played})");
+            Refuse($"Progress file {path} cannot be used ({problem}); it is left as it is, and progress will not be saved this run ({played})",
+                main == StoreRead.Newer ? "the save file comes from a newer version of the game" : $"the save file cannot be read ({problem})");
             return;
         }
 
@@ -27,7 +28,8 @@ public sealed partial class PreferenceStore
             if (SetAside(path) is not { } aside)
             {
                 bool fromBackup = StoreFile.TryRead(backup, _values, out _) == StoreRead.Ok;
-                Refuse($"{said} and could not be set aside; progress will not be saved this run ({(fromBackup ? "playing from its backup" : "playing with fresh progress")})");
+                Refuse($"{said} and could not be set aside; progress will not be saved this run ({(fromBackup ? "playing from its backup" : "playing with fresh progress")})",
+                    "the damaged save file cannot be moved aside");
                 return;
             }
             said += $"; kept it as {Path.GetFileName(aside)}";
@@ -49,7 +51,8 @@ public sealed partial class PreferenceStore
                 _values.Clear();
                 if (SetAside(backup) is not { } backupAside)
                 {
-                    Refuse($"{said}, and its backup is damaged too ({backupProblem}) and could not be set aside; progress will not be saved this run");
+                    Refuse($"{said}, and its backup is damaged too ({backupProblem}) and could not be set aside; progress will not be saved this run",
+                        "the damaged backup of the save file cannot be moved aside");
                     return;
                 }
                 _log.LogWarning("{Said}; the backup was damaged too ({Problem}), kept it as {Aside}; started fresh progress", said, backupProblem, Path.GetFileName(backupAside));
@@ -57,16 +60,18 @@ public sealed partial class PreferenceStore
             default:
                 // the next save but one would replace the backup: leave it alone
                 _values.Clear();
-                Refuse($"{said}, and its backup {backup} cannot be used ({backupProblem}); it is left as it is, and progress will not be saved this run");
+                Refuse($"{said}, and its backup {backup} cannot be used ({backupProblem}); it is left as it is, and progress will not be saved this run",
+                    second == StoreRead.Newer ? "the save file's backup comes from a newer version of the game" : $"the save file's backup cannot be read ({backupProblem})");
                 return;
         }
     }
 
-    private void Refuse(string message)
+    // the log gets the whole story, the player the reason in a few words
+    private void Refuse(string logLine, string reason)
     {
         CanPersist = false;
-        Problem = message;
-        _log.LogError("{Message}", message);
+        Problem = $"Progress will not be saved this time: {reason}.";
+        _log.LogError("{Message}", logLine);
     }
 
     // renames a damaged copy out of the way; null when it cannot be moved

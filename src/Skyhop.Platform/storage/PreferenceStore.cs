@@ -48,7 +48,7 @@ public sealed partial class PreferenceStore
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run");
+            store.Refuse($"Save folder {folder} cannot be made ({e.Message}); progress will not be saved this run", "the save folder cannot be made");
             return store;
         }
         store.Load();

@@ -11,6 +11,9 @@ public sealed class Coin : Component
     // the character's several colliders can report the same touch in one step: it counts once
     private bool _collected;
 
+    /// <summary>Picked up in this play of the level (the end-of-level panel counts them).</summary>
+    public bool IsCollected => _collected;
+
     protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
 
     protected override void OnStart() => coinAnimation = GetComponent<Animator>()!;
@@ -34,6 +37,9 @@ public sealed class Diamond : Component
     public AudioManager audioManager = null!;
 
     private bool _collected;
+
+    /// <summary>Picked up in this play of the level (the end-of-level panel counts them).</summary>
+    public bool IsCollected => _collected;
 
     protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
 

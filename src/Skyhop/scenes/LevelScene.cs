@@ -132,6 +132,13 @@ public static class LevelScene
     private static void Fail(Engine engine, string message)
     {
         engine.Log.LogError("{Line}", message);
+        ShowOnNextMenu(engine, message);
+        engine.Scenes.Load(SkyhopGame.SelectLevelsScene);
+    }
+
+    /// <summary>Shows the message on the next home screen or level list (a level that failed, progress that cannot be saved).</summary>
+    public static void ShowOnNextMenu(Engine engine, string message)
+    {
         PendingError = message;
         Action<SceneEntry>? show = null;
         show = s =>
@@ -142,7 +149,6 @@ public static class LevelScene
             ShowError(engine);
         };
         engine.Scenes.SceneLoaded += show;
-        engine.Scenes.Load(SkyhopGame.SelectLevelsScene);
     }
 
     private static void ShowError(Engine engine)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Skyhop.Platform;
 
 namespace Skyhop.Scenes;
 
@@ -75,20 +76,32 @@ public static class MapLoader
 {
     private const uint FlipBits = 0xF0000000u;
 
+    /// <summary>Largest map file read (the biggest level is about 140 KB).</summary>
+    public const long MaxFileBytes = 4L << 20;
+
+    /// <summary>Largest tileset file read beside a map.</summary>
+    public const long MaxTilesetBytes = 1L << 20;
+
+    /// <summary>Most cells a map may have (width × height; the longest level has about 15,000).</summary>
+    public const int MaxCells = 250_000;
+
+    /// <summary>Most objects a map may hold, on all its layers (the busiest level has about 150).</summary>
+    public const int MaxObjects = 10_000;
+
+    /// <summary>Most tilesets a map may name.</summary>
+    public const int MaxTilesets = 64;
+
     /// <summary>Reads and checks a map. <paramref name="shownAs"/> is the file name the messages use.</summary>
     public static TiledMap Load(string path, string? shownAs = null)
     {
         string file = shownAs ?? path;
-        string text;
-        try { text = System.IO.File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw MapError.At(file, null, "file", e is FileNotFoundException or DirectoryNotFoundException ? "not found" : e.Message);
-        }
+        if (!SafeFile.TryRead(path, MaxFileBytes, out var bytes, out _, out string problem)) throw MapError.At(file, null, "file", problem);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowTrailingCommas = true }); }
         catch (JsonException e) { throw MapError.At(file, null, "file", $"not a JSON map ({e.Message})"); }
-        using (doc) return Read(doc.RootElement, file, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        // tilesets are looked for beside the map as it really lies, links followed
+        string folder = Path.GetDirectoryName(SafeFile.Resolve(path) ?? Path.GetFullPath(path)) ?? ".";
+        using (doc) return Read(doc.RootElement, file, folder);
     }
 
     private static TiledMap Read(JsonElement root, string file, string folder)
@@ -100,7 +113,7 @@ public static class MapLoader
         int width = PositiveInt(root, "width", file), height = PositiveInt(root, "height", file);
         if (PositiveInt(root, "tilewidth", file) != TiledMap.TilePixels) throw MapError.At(file, null, "tilewidth", $"tiles must be {TiledMap.TilePixels} px wide");
         if (PositiveInt(root, "tileheight", file) != TiledMap.TilePixels) throw MapError.At(file, null, "tileheight", $"tiles must be {TiledMap.TilePixels} px high");
-        if ((long)width * height > 4_000_000) throw MapError.At(file, null, "width", "the map is too large");
+        if ((long)width * height > MaxCells) throw MapError.At(file, null, "width", $"the map is too large: {width} × {height} cells, at most {MaxCells:N0}");
 
         var tileRanges = ReadTilesets(root, file, folder);
         var map = new TiledMap
@@ -125,6 +138,7 @@ public static class MapLoader
         var ranges = new List<(long, long)>();
         if (!root.TryGetProperty("tilesets", out var sets) || sets.ValueKind != JsonValueKind.Array) return ranges;
         int n = 0;
+        if (sets.GetArrayLength() > MaxTilesets) throw MapError.At(file, null, "tilesets", $"at most {MaxTilesets} tilesets");
         foreach (var ts in sets.EnumerateArray())
         {
             string field = $"tilesets[{n++}]";
@@ -134,7 +148,7 @@ public static class MapLoader
             if (ts.TryGetProperty("source", out var src))
             {
                 // an external tileset: only its tile count matters, and it must lie beside the map
-                string source = src.ValueKind == JsonValueKind.String ? src.GetString() ?? "" : throw MapError.At(file, null, field, "the tileset source must be text");
+                string source = src.ValueKind == JsonValueKind.String ? Text(src, file, null, field) : throw MapError.At(file, null, field, "the tileset source must be text");
                 count = ExternalTileCount(source, file, folder, field);
             }
             else if (ts.TryGetProperty("tilecount", out var tc) && Whole(tc, out count) && count >= 0) { }
@@ -148,18 +162,22 @@ public static class MapLoader
     {
         string ext = Path.GetExtension(source).ToLowerInvariant();
         if (ext is not (".tsj" or ".json")) throw MapError.At(file, null, field, $"tileset \"{source}\" must be a JSON tileset (.tsj)");
-        string full = Path.GetFullPath(Path.Combine(folder, source));
-        string root = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+        if (source.Contains('\0')) throw MapError.At(file, null, field, "the tileset source is not a file name");
+        // a link inside the folder may point out of it: the check is on where the file really lies
+        string full = SafeFile.Resolve(Path.Combine(folder, source)) ?? Path.GetFullPath(Path.Combine(folder, source));
+        string root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
         if (!full.StartsWith(root, StringComparison.Ordinal)) throw MapError.At(file, null, field, $"tileset \"{source}\" must lie in the map's folder");
+        if (!SafeFile.TryRead(full, MaxTilesetBytes, out var bytes, out _, out string problem))
+            throw MapError.At(file, null, field, $"tileset \"{source}\" cannot be read ({problem})");
         try
         {
-            using var doc = JsonDocument.Parse(System.IO.File.ReadAllText(full));
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("tilecount", out var tc) && Whole(tc, out long count) && count >= 0) return count;
             throw MapError.At(file, null, field, $"tileset \"{source}\" has no tilecount");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            throw MapError.At(file, null, field, $"tileset \"{source}\" cannot be read ({(e is FileNotFoundException ? "not found" : e.Message)})");
+            throw MapError.At(file, null, field, $"tileset \"{source}\" cannot be read ({e.Message})");
         }
     }
 
@@ -195,8 +213,8 @@ public static class MapLoader
     {
         string file = map.File, field = $"layer \"{name}\"";
         if (layer.TryGetProperty("chunks", out _)) throw MapError.At(file, null, field, "the map must be finite (no chunks)");
-        if (layer.TryGetProperty("encoding", out var enc) && (enc.ValueKind != JsonValueKind.String || enc.GetString() != "csv"))
-            throw MapError.At(file, null, field, $"tile data must be CSV, not {enc}");
+        if (layer.TryGetProperty("encoding", out var enc) && (enc.ValueKind != JsonValueKind.String || !enc.ValueEquals("csv")))
+            throw MapError.At(file, null, field, "tile data must be CSV (no encoding, or \"csv\")");
         if (!layer.TryGetProperty("data", out var data) || data.ValueKind != JsonValueKind.Array)
             throw MapError.At(file, null, field, "tile data must be CSV");
         int lw = layer.TryGetProperty("width", out var w) && Whole32(w, out int wi) ? wi : map.Width;
@@ -230,6 +248,7 @@ public static class MapLoader
         if (!layer.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array) return;
         foreach (var o in objects.EnumerateArray())
         {
+            if (map.Objects.Count >= MaxObjects) throw MapError.At(file, null, $"layer \"{layerName}\"", $"the map holds more than {MaxObjects:N0} objects");
             if (o.ValueKind != JsonValueKind.Object) throw MapError.At(file, null, $"layer \"{layerName}\"", "an object must be a JSON object");
             if (!o.TryGetProperty("id", out var idEl) || !Whole32(idEl, out int id) || id < 1)
                 throw MapError.At(file, null, $"layer \"{layerName}\"", "an object has no id");
@@ -273,10 +292,10 @@ public static class MapLoader
                 "bool" when v.ValueKind is JsonValueKind.True or JsonValueKind.False =>
                     new(name, MapValueKind.Bool, type, v.GetBoolean(), 0, 0, null),
                 "int" when Whole(v, out long l) => new(name, MapValueKind.Int, type, false, l, l, null),
-                "float" when v.ValueKind == JsonValueKind.Number => new(name, MapValueKind.Float, type, false, 0, v.GetDouble(), null),
-                "object" when Whole(v, out long r) => new(name, MapValueKind.Object, type, false, r, 0, null),
+                "float" when v.ValueKind == JsonValueKind.Number => new(name, MapValueKind.Float, type, false, 0, Single(v, file, id, name), null),
+                "object" when Whole(v, out long r) && r is >= 0 and <= int.MaxValue => new(name, MapValueKind.Object, type, false, r, 0, null),
                 "string" or "file" or "color" when v.ValueKind == JsonValueKind.String =>
-                    new(name, MapValueKind.String, type, false, 0, 0, v.GetString()),
+                    new(name, MapValueKind.String, type, false, 0, 0, Text(v, file, id, name)),
                 "bool" or "int" or "float" or "object" or "string" or "file" or "color" =>
                     throw MapError.At(file, id, name, $"its value does not fit its type {type}"),
                 _ => new(name, MapValueKind.Other, type, false, 0, 0, null),
@@ -311,7 +330,21 @@ public static class MapLoader
     {
         if (!e.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) return null;
         if (v.ValueKind != JsonValueKind.String) throw MapError.At(file, id, field ?? name, "must be text");
-        return v.GetString();
+        return Text(v, file, id, field ?? name);
+    }
+
+    // bytes that are not UTF-8, or an escaped lone surrogate, show only when the text is taken out
+    private static string Text(JsonElement v, string file, int? id, string field)
+    {
+        try { return v.GetString() ?? ""; }
+        catch (InvalidOperationException) { throw MapError.At(file, id, field, "is not valid text (bad UTF-8 or a lone surrogate)"); }
+    }
+
+    // the game keeps every number as a float: one beyond its range would turn into infinity
+    private static double Single(JsonElement v, string file, int? id, string field)
+    {
+        if (!v.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue) throw MapError.At(file, id, field, $"{v.GetRawText()} is beyond the range of a float");
+        return d;
     }
 
     private static float Num(JsonElement e, string name, string file, int id, float? fallback = null)
@@ -319,9 +352,7 @@ public static class MapLoader
         if (!e.TryGetProperty(name, out var v))
             return fallback ?? throw MapError.At(file, id, name, "missing");
         if (v.ValueKind != JsonValueKind.Number) throw MapError.At(file, id, name, "must be a number");
-        double d = v.GetDouble();
-        if (!double.IsFinite(d)) throw MapError.At(file, id, name, "must be a finite number");
-        return (float)d;
+        return (float)Single(v, file, id, name);
     }
 
     private static int PositiveInt(JsonElement e, string name, string file)

@@ -88,8 +88,9 @@ public sealed class ProgramWindowTests
         string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         if ((windowWidth, windowHeight) != (1280, 720))
             WindowRun.Tool("xdotool", "windowsize", "--sync", window, $"{windowWidth}", $"{windowHeight}", "sleep", "0.5");
+        // held for several frames: the window reads the button once a frame, and a loaded machine's frame is slow
         WindowRun.Tool("xdotool", "mousemove", "--window", window, $"{(int)at.X}", $"{(int)at.Y}", "sleep", "0.2",
-            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            "mousedown", "1", "sleep", "0.3", "mouseup", "1");
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
     }
 

@@ -162,6 +162,17 @@ public sealed class PreferenceStoreTests
         }
     }
 
+    [Fact]
+    public void A_player_whose_progress_cannot_be_saved_is_told_on_the_home_screen()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(Path.Combine(dir.Path, PreferenceStore.FileName)); // unreadable as a file, even for root
+        using var game = new TestGame(saveDir: dir.Path);
+        game.Boot(0);
+        game.Frames(1);
+        Assert.Equal("Progress will not be saved this time: the save file cannot be read (is a folder, not a file).", game.Get<Label>("LoadError").Text);
+    }
+
     private static readonly Microsoft.Extensions.Logging.ILogger NullLog = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
 }
 

@@ -114,8 +114,10 @@ public sealed class StoreRecoveryTests
         var (store, log) = Open(dir.Path);
         Assert.False(store.CanPersist);
         AssertSavedValues(store); // played from the backup, in memory
-        Assert.Contains("cannot be used", Assert.Single(log.Lines));
-        Assert.Contains(file, store.Problem);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("cannot be used", line);
+        Assert.Contains(file, line);
+        Assert.Contains("cannot be read", store.Problem);
         store.SetInt("AllCoins", 99);
         store.Save();
         Assert.Equal(kind == "folder", Directory.Exists(file));
@@ -148,6 +150,7 @@ public sealed class StoreRecoveryTests
         var (store, log) = Open(dir.Path);
         Assert.False(store.CanPersist);
         Assert.Contains("newer version", Assert.Single(log.Lines));
+        Assert.Contains("newer version", store.Problem);
         store.SetInt("AllCoins", 1);
         store.Save();
         Assert.Equal(newer, File.ReadAllText(file));
@@ -241,8 +244,8 @@ public sealed class StoreRecoveryTests
     {
         var (store, log) = Open("/dev/null/Skyhop");
         Assert.False(store.CanPersist);
-        Assert.Contains("/dev/null/Skyhop", store.Problem);
-        Assert.Single(log.Lines);
+        Assert.Contains("/dev/null/Skyhop", Assert.Single(log.Lines));
+        Assert.Equal("Progress will not be saved this time: the save folder cannot be made.", store.Problem);
         store.SetInt("AllCoins", 3);
         store.Save();
         Assert.Equal(3, store.GetInt("AllCoins"));

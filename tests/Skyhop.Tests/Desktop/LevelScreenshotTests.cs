@@ -1,0 +1,111 @@
+using System.Numerics;
+using Skyhop.Desktop.Rendering;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Desktop;
+
+/// <summary>
+/// Every level's start, drawn by the real renderer and looked at as a player would: a picture that is blank,
+/// all one colour, or cut off at an edge, and a widget that hangs off the screen or whose text is squeezed to
+/// fit, are faults.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelScreenshotTests
+{
+    const int W = (int)Canvas.ReferenceWidth, H = (int)Canvas.ReferenceHeight;
+
+    [Fact]
+    public void Every_levels_start_is_a_whole_picture_with_its_widgets_on_screen()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        using var game = new TestGame();
+        using var screen = new OffscreenRenderer(game.Engine);
+        var faults = new List<string>();
+        for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+        {
+            game.Boot(n);
+            game.Seconds(1.8);
+            foreach (var p in FrameCheck.Picture(screen.Capture(), W, H)) faults.Add($"level {n}: {p}");
+            foreach (var p in FrameCheck.Widgets(game.Engine, screen.Painter.Measure)) faults.Add($"level {n}: {p}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_check_finds_a_blank_frame_one_colour_and_a_cut_off_edge()
+    {
+        var sky = Enumerable.Repeat(new Rgba(142, 214, 255), W * H).ToArray();
+        Assert.Contains(FrameCheck.Picture(sky, W, H), p => p.Contains("one colour", StringComparison.Ordinal));
+
+        // a busy picture whose right tenth is left black: the world stops short of the edge
+        var cut = new Rgba[W * H];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                cut[y * W + x] = x > W * 0.9 ? new Rgba(0, 0, 0) : new Rgba((byte)(40 + x / 200 * 20), (byte)(40 + y / 200 * 30), 128);
+        var problems = FrameCheck.Picture(cut, W, H).ToList();
+        Assert.Single(problems);
+        Assert.Contains("right edge", problems[0]);
+    }
+}
+
+/// <summary>What makes a frame look broken to a player.</summary>
+internal static class FrameCheck
+{
+    /// <summary>The most of the picture one colour may cover.</summary>
+    const float MostOfOneColour = 0.6f;
+
+    /// <summary>Colours (4 bits a channel) that must each cover at least 0.2 % of a real scene.</summary>
+    const int FewestColours = 6;
+
+    /// <summary>Width of the strip along each edge that must not be bare black, pixels.</summary>
+    const int EdgeStrip = 6;
+
+    /// <summary>A label's text may be drawn this much smaller to fit its box, and no smaller.</summary>
+    const float LeastTextScale = 0.7f;
+
+    public static IEnumerable<string> Picture(Rgba[] px, int w, int h)
+    {
+        var counts = new Dictionary<int, int>();
+        foreach (var p in px)
+        {
+            int key = (p.R >> 4) << 8 | (p.G >> 4) << 4 | (p.B >> 4);
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        int most = counts.Values.Max();
+        if (most > px.Length * MostOfOneColour) yield return $"one colour covers {100 * most / px.Length} % of the picture";
+        int real = counts.Values.Count(c => c >= px.Length * 0.002);
+        if (real < FewestColours) yield return $"only {real} colours show";
+
+        // the renderer clears to black outside what it draws: black along an edge is a cut-off picture
+        foreach (var (edge, x0, y0, x1, y1) in new[]
+        {
+            ("top edge", 0, 0, w, EdgeStrip), ("bottom edge", 0, h - EdgeStrip, w, h),
+            ("left edge", 0, 0, EdgeStrip, h), ("right edge", w - EdgeStrip, 0, w, h),
+        })
+        {
+            int black = 0, all = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++, all++)
+                    if (px[y * w + x] is { R: < 8, G: < 8, B: < 8 }) black++;
+            if (black > all / 4) yield return $"the {edge} is bare black over {100 * black / all} %";
+        }
+    }
+
+    public static IEnumerable<string> Widgets(Engine engine, Func<string, float, float> measure)
+    {
+        var rects = new List<UiRect>();
+        engine.FindComponents(rects);
+        foreach (var r in rects)
+        {
+            if (!r.GameObject.ActiveInHierarchy) continue;
+            var c = r.CanvasRect;
+            if (c.X < -2 || c.Y < -2 || c.X + c.Z > Canvas.ReferenceWidth + 2 || c.Y + c.W > Canvas.ReferenceHeight + 2)
+                yield return $"{r.GameObject.Path} reaches off the screen ({c})";
+            if (r.GameObject.GetComponent<Label>() is { Text.Length: > 0 } label)
+            {
+                float width = measure(label.Text, label.FontSize);
+                if (width * LeastTextScale > c.Z) yield return $"{r.GameObject.Path}: \"{label.Text}\" is squeezed to {100 * c.Z / width:0} % to fit its box";
+            }
+        }
+    }
+}
