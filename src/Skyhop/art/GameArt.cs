@@ -138,6 +138,6 @@ public static class GameArt
     public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);
 
     // the rewards panel
-    public static readonly IArt RewardCard = new RewardCardArt("reward-card", Rgba.Hex(0x3D8BFF));
-    public static readonly IArt DailyCard = new RewardCardArt("daily-card", Rgba.Hex(0xFF9F1C));
+    public static readonly IArt RewardCard = new PanelArt("reward-card", Palette.PanelLight, Rgba.Hex(0x3D8BFF), 76f);
+    public static readonly IArt DailyCard = new PanelArt("daily-card", Palette.PanelLight, Rgba.Hex(0xFF9F1C), 76f);
 }
