@@ -19,6 +19,9 @@ public sealed record DesktopOptions
     /// <summary>Shows every picture of the game at once (for working on the art).</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>Named controls tapped in turn once the game runs, ten frames apart (pictures of the menus).</summary>
+    public IReadOnlyList<string> Presses { get; init; } = [];
+
     /// <summary>Measures drawing (the level of --level, default the one that draws most) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
 }
@@ -40,6 +43,7 @@ public static class CommandLine
           --script FILE      run the headless driver on a script (no window)
           --screenshot FILE  run the frames of --frames in a window, save a PNG of the canvas, exit
           --frames N         run N frames, then exit (with --screenshot: default 60)
+          --press NAME       tap the named control, as a finger would (repeatable; ten frames apart)
           --gallery          show every picture of the game (for work on the art)
           --bench-render     measure drawing a level (--level, default the one with most primitives) against a bare loop
           --help             show this text
@@ -77,6 +81,10 @@ public static class CommandLine
                 case "--frames":
                     if (!Number(args, ref i, a, 1, int.MaxValue, out int frames, out error)) return null;
                     o = o with { Frames = frames };
+                    break;
+                case "--press":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs the name of a control"; return null; }
+                    o = o with { Presses = [.. o.Presses, args[++i]] };
                     break;
                 case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = $"{a} needs a value"; return null; }

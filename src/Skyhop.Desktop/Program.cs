@@ -75,12 +75,7 @@ public static class Program
         }
         else if (options.MapFile is { } map)
         {
-            if (SkyhopGame.PlayMap is not { } playMap)
-            {
-                log.LogError("this build cannot play map files");
-                return 1;
-            }
-            playMap(engine, map);
+            Skyhop.Scenes.LevelScene.PlayMap(engine, map);
         }
         else
         {
@@ -88,6 +83,8 @@ public static class Program
             engine.Scenes.LoadNow(options.Level ?? 0);
             log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
         }
+
+        if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
 
         var window = new GameWindow(engine, device, log, new WindowOptions
         {
@@ -103,4 +100,27 @@ public static class Program
         return window.Run();
     }
 
+    /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
+    private const int PressEvery = 10;
+
+    // taps through the same way a finger's tap goes; a control that cannot be tapped is named in the log
+    private static void PressInTurn(Engine engine, ILogger log, IReadOnlyList<string> names)
+    {
+        int frame = 0, next = 0;
+        var found = new List<GameObject>();
+        engine.AfterFrame += () =>
+        {
+            if (next >= names.Count || ++frame % PressEvery != 0) return;
+            string name = names[next++];
+            found.Clear();
+            engine.FindAllByPath(name, found);
+            foreach (var o in found)
+                if (o.GetComponent<Button>() is { } b && engine.Ui.Press(b))
+                {
+                    log.LogInformation("--press {Name}: tapped", name);
+                    return;
+                }
+            log.LogWarning("--press {Name}: no control of that name can be tapped now", name);
+        };
+    }
 }

@@ -20,24 +20,17 @@ public static class SkyhopGame
     /// <summary>Scene name of level n: "level01" … "level50".</summary>
     public static string LevelName(int n) => $"level{n:00}";
 
-    /// <summary>Builders the other parts of the game plug in (levels, menus); placeholders until they do.</summary>
-    public static Action<Engine, SceneEntry> BuildMenu = PlaceholderScenes.Menu;
-    public static Action<Engine, SceneEntry> BuildLevel = PlaceholderScenes.Level;
-    public static Action<Engine, SceneEntry> BuildSelectLevels = PlaceholderScenes.SelectLevels;
-    public static Action<Engine, SceneEntry> BuildFinalGame = PlaceholderScenes.FinalGame;
-
-    /// <summary>Plays a level map file directly (`--map FILE`, the driver's `boot map FILE`); set by the level loader.</summary>
-    public static Action<Engine, string>? PlayMap;
-
     /// <summary>Registers the build list: 0 "Menu", 1-50 the levels, then "SelectLevels" and "FinalGame".</summary>
     public static void Install(Engine engine)
     {
-        Scenes.LevelScene.Install();
-        engine.Scenes.Register(new SceneEntry(0, MenuScene, (e, s) => BuildMenu(e, s)));
+        engine.Scenes.Register(new SceneEntry(0, MenuScene, Scenes.Home.HomeScene.Build));
         for (int i = 1; i <= LevelCount; i++)
-            engine.Scenes.Register(new SceneEntry(i, LevelName(i), (e, s) => BuildLevel(e, s)));
-        engine.Scenes.Register(new SceneEntry(SelectLevelsIndex, SelectLevelsScene, (e, s) => BuildSelectLevels(e, s)));
-        engine.Scenes.Register(new SceneEntry(FinalGameIndex, FinalGameScene, (e, s) => BuildFinalGame(e, s)));
+            engine.Scenes.Register(new SceneEntry(i, LevelName(i), Scenes.LevelScene.Build));
+        engine.Scenes.Register(new SceneEntry(SelectLevelsIndex, SelectLevelsScene, Scenes.LevelListScene.Build));
+        engine.Scenes.Register(new SceneEntry(FinalGameIndex, FinalGameScene, Scenes.ClosingScene.Build));
+
+        // a level that failed to load sends its message along to the scene it goes back to
+        engine.Scenes.SceneLoaded += _ => Scenes.LoadErrorBanner.ShowFor(engine);
 
         // the store is written at each scene load
         engine.Scenes.BeforeLoad += engine.Prefs.SaveIfChanged;

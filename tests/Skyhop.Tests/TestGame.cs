@@ -21,8 +21,10 @@ public sealed class TestGame : IDisposable
     private static readonly Lazy<StaticFields> Statics = new(() =>
         StaticFields.Snapshot(typeof(Engine).Assembly, typeof(SkyhopGame).Assembly));
 
-    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null, bool silent = false)
+    public TestGame(bool onDisk = false, string? saveDir = null, Action<GameSettings>? settings = null, IDevice? device = null, bool silent = false)
     {
+        Device = new HeadlessDevice(LogLines.CreateLogger("Skyhop"));
+        DeviceService = device ?? Device;
         Statics.Value.Restore();
         Clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -38,7 +40,7 @@ public sealed class TestGame : IDisposable
             SaveDir = SaveDir,
             Time = Clock,
             Logging = LoggerFactory.Create(b => b.AddProvider(LogLines).SetMinimumLevel(LogLevel.Information)),
-            Device = Device,
+            Device = DeviceService,
             // silent: no sound is recorded, for tests that count what the game itself allocates
             Audio = silent ? new NullAudioOutput() : Audio,
             Settings = gameSettings,
@@ -54,11 +56,21 @@ public sealed class TestGame : IDisposable
 
     public Engine Engine { get; }
     public FakeTimeProvider Clock { get; }
-    public HeadlessDevice Device { get; } = new();
+    public HeadlessDevice Device { get; }
+
+    /// <summary>The device the game talks to: <see cref="Device"/> unless the test brought its own.</summary>
+    public IDevice DeviceService { get; }
     public RecordingAudioOutput Audio { get; } = new();
     public CapturedLog LogLines { get; } = new();
     public string? SaveDir { get; }
     public PreferenceStore Prefs => Engine.Prefs;
+
+    /// <summary>Stores the policy as accepted, so the home screen opens without its policy panel over it.</summary>
+    public TestGame PolicyAccepted()
+    {
+        Prefs.SetInt("Policy", 1);
+        return this;
+    }
 
     /// <summary>Boots a scene by index and runs the frame in which it starts.</summary>
     public TestGame Boot(int index)

@@ -20,6 +20,7 @@ public sealed class DesktopDevice : IDevice
     private readonly GameSettings _settings;
     private readonly ILogger _log;
     private readonly Func<ProcessStartInfo, bool> _launch;
+    private readonly UrlGate _gate;
     private float _shakeLeft;
 
     /// <param name="launch">Starts the opener (tests replace it); returns false when it could not start.</param>
@@ -28,6 +29,7 @@ public sealed class DesktopDevice : IDevice
         _settings = settings;
         _log = log;
         _launch = launch ?? Launch;
+        _gate = new UrlGate(log);
     }
 
     public int Vibrations { get; private set; }
@@ -66,11 +68,7 @@ public sealed class DesktopDevice : IDevice
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsAllowed(url))
-        {
-            _log.LogWarning("refused to open {Url}: only http, https and store links open", url);
-            return false;
-        }
+        if (!_gate.Allows(url)) return false;
         // a desktop has no application store: its links go to the game's web page
         if (url.StartsWith("market:", StringComparison.OrdinalIgnoreCase))
         {

@@ -38,7 +38,7 @@ public sealed class ScriptDriver
             SaveDir = _saveDir,
             Time = _clock,
             Logging = logging,
-            Device = new HeadlessDevice(),
+            Device = new HeadlessDevice(logging.CreateLogger("Skyhop")),
             Audio = new NullAudioOutput(),
             RandomSeed = 1,
         });
@@ -175,8 +175,7 @@ public sealed class ScriptDriver
     {
         if (c.Args.Count >= 2 && c.Arg(0) == "map")
         {
-            if (SkyhopGame.PlayMap is not { } play) throw new DriverError("maps cannot be played yet");
-            play(_engine, c.Rest.Length > 0 ? c.Rest : c.Arg(1));
+            Skyhop.Scenes.LevelScene.PlayMap(_engine, c.Rest.Length > 0 ? c.Rest : c.Arg(1));
             if (_engine.Scenes.LoadPending) _engine.Scenes.RunPendingLoad();
             return;
         }

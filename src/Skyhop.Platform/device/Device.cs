@@ -1,3 +1,6 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
 namespace Skyhop.Platform;
 
 public enum ScreenOrientation { Landscape, Portrait }
@@ -24,8 +27,10 @@ public interface IDevice
 }
 
 /// <summary>The device without a screen: records what the game asked of it.</summary>
-public sealed class HeadlessDevice : IDevice
+public sealed class HeadlessDevice(ILogger? log = null) : IDevice
 {
+    private readonly UrlGate _gate = new(log ?? NullLogger.Instance);
+
     public int Vibrations { get; private set; }
     public bool ScreenKeptOn { get; private set; }
     public List<string> OpenedUrls { get; } = [];
@@ -40,7 +45,7 @@ public sealed class HeadlessDevice : IDevice
 
     public bool OpenUrl(string url)
     {
-        if (!UrlPolicy.IsAllowed(url)) return false;
+        if (!_gate.Allows(url)) return false;
         OpenedUrls.Add(url);
         return true;
     }
@@ -49,7 +54,27 @@ public sealed class HeadlessDevice : IDevice
 /// <summary>Which addresses the game may hand to the system opener.</summary>
 public static class UrlPolicy
 {
+    // characters a shell or an opener's own option parser could read as more than an address
+    private const string Unsafe = ";&|$`<>\"'\\(){}!* ";
+
+    /// <summary>Only http, https and store links, with no shell characters, no spaces and no leading '-'.</summary>
     public static bool IsAllowed(string? url) =>
+        !string.IsNullOrEmpty(url) && url[0] != '-' && url.AsSpan().IndexOfAny(Unsafe) < 0 &&
+        !url.AsSpan().ContainsAnyInRange('\0', '\x1f') &&
         Uri.TryCreate(url, UriKind.Absolute, out var uri) &&
         (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == "market");
+}
+
+/// <summary>Lets only allowed addresses through, and says once per address that it refused one.</summary>
+public sealed class UrlGate(ILogger log)
+{
+    private readonly HashSet<string> _refused = new(StringComparer.Ordinal);
+
+    public bool Allows(string? url)
+    {
+        if (UrlPolicy.IsAllowed(url)) return true;
+        if (_refused.Add(url ?? ""))
+            log.LogWarning("refused to open \"{Url}\": only plain http, https and store links open", url);
+        return false;
+    }
 }

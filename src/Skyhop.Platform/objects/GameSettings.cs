@@ -27,8 +27,8 @@ public sealed class GameSettings
     /// <summary>When true, every house video fails to open.</summary>
     public bool HouseVideoOpenFails { get; set; }
 
-    /// <summary>The store page of the game (the store scheme).</summary>
-    public string StoreUrl { get; set; } = "market://details?id=com.skyhop.game";
+    /// <summary>The game's identifier in the application store; the rate button opens its page there.</summary>
+    public string ApplicationId { get; set; } = "com.skyhop.game";
 
     /// <summary>Where the store link goes on a machine that has no store.</summary>
     public string StoreWebUrl { get; set; } = "https://skyhop.example.org/";
@@ -93,7 +93,7 @@ public sealed class GameSettings
         if (WindowHeight is < MinWindowHeight or > MaxWindowHeight) return $"windowHeight must be from {MinWindowHeight} to {MaxWindowHeight}, not {WindowHeight}";
         if (!(HouseVideoLoadSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLoadSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLoadSeconds}";
         if (!(HouseVideoLengthSeconds is >= 0 and <= MaxVideoSeconds)) return $"houseVideoLengthSeconds must be from 0 to {MaxVideoSeconds}, not {HouseVideoLengthSeconds}";
-        foreach (var (name, text) in (ReadOnlySpan<(string, string?)>)[("menuAdUnitId", MenuAdUnitId), ("levelAdUnitId", LevelAdUnitId), ("storeUrl", StoreUrl),
+        foreach (var (name, text) in (ReadOnlySpan<(string, string?)>)[("menuAdUnitId", MenuAdUnitId), ("levelAdUnitId", LevelAdUnitId), ("applicationId", ApplicationId),
                      ("storeWebUrl", StoreWebUrl), ("socialUrl", SocialUrl), ("termsUrl", TermsUrl), ("privacyUrl", PrivacyUrl)])
             if (text is null) return $"{name} must be text, not null";
         return null;

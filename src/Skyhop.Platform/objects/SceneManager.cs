@@ -20,6 +20,8 @@ public sealed class SceneManager
     /// <summary>The scene now active; null before the first load.</summary>
     public SceneEntry? Active { get; private set; }
 
+    private object? _pendingArgument;
+
     /// <summary>Build index of the active scene, or -1.</summary>
     public int ActiveIndex => Active?.Index ?? -1;
 
@@ -47,31 +49,41 @@ public sealed class SceneManager
     }
 
     /// <summary>Asks for a load by build index; it happens at the end of the frame. An unknown index is logged and the scene stays.</summary>
-    public bool Load(int index)
+    public bool Load(int index, object? argument = null)
     {
         if (ByIndex(index) is not { } entry)
         {
             _engine.Log.LogError("no scene has build index {Index}: staying in {Scene}", index, Active?.Name);
             return false;
         }
-        _pending = entry;
+        Load(entry, argument);
         return true;
     }
 
     /// <summary>Asks for a load by name; it happens at the end of the frame. An unknown name is logged and the scene stays.</summary>
-    public bool Load(string name)
+    public bool Load(string name, object? argument = null)
     {
         if (ByName(name) is not { } entry)
         {
             _engine.Log.LogError("no scene is named '{Name}': staying in {Scene}", name, Active?.Name);
             return false;
         }
-        _pending = entry;
+        Load(entry, argument);
         return true;
     }
 
-    /// <summary>A scene that is not in the build list (a map file played directly) loaded in place of one.</summary>
-    public void Load(SceneEntry entry) => _pending = entry;
+    /// <summary>
+    /// Asks for a load of any scene (a map file played directly takes a level's place). The argument travels
+    /// with the load: the scene's builder reads it as <see cref="Argument"/>.
+    /// </summary>
+    public void Load(SceneEntry entry, object? argument = null)
+    {
+        _pending = entry;
+        _pendingArgument = argument;
+    }
+
+    /// <summary>What the scene now built was loaded with (a level's load error, for the level list); null for none.</summary>
+    public object? Argument { get; private set; }
 
     public bool LoadPending => _pending is not null;
 
@@ -88,6 +100,8 @@ public sealed class SceneManager
     {
         if (_pending is not { } next) return;
         _pending = null;
+        Argument = _pendingArgument;
+        _pendingArgument = null;
         BeforeLoad?.Invoke();
         _engine.ClearScene();
         _engine.Ui.SceneCleared();

@@ -272,6 +272,13 @@ public sealed class SnowArt(string name) : ArtPiece(name)
 /// <summary>The home screen: a bright sky, clouds, floating grassy islands and hills; repeats left to right.</summary>
 public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
 {
+    /// <summary>No floating island reaches below this share of the picture's height, so what stands below stays clear of them as they drift.</summary>
+    public const float IslandsFrom = 0.37f;
+
+    /// <summary>The meadow's floor: the bottom band of the picture, this share of its height.</summary>
+    public const float Floor = 0.05f;
+
+    private const float IslandDepth = 0.13f;
     private readonly ThemePalette _c = Palette.Themes[0];
 
     protected override void Paint(Pen g, in ArtFrame f)
@@ -290,16 +297,13 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
         Scenery.Ridge(g, 0, l, b, w, h * 0.62f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
         for (int i = 0; i < 3; i++)
         {
-            float x = l + w * (i + 0.5f) / 3f, y = b + h * (0.42f + 0.12f * Hash(i + 80));
+            float x = l + w * (i + 0.5f) / 3f, y = b + h * (IslandsFrom + IslandDepth + 0.1f * Hash(i + 80));
             float iw = s * (2.2f + Hash(i + 81));
-            g.Tri(x - iw * 0.45f, y, x + iw * 0.45f, y, x, y - s * 1.3f, c.SoilDark);
-            g.Tri(x - iw * 0.35f, y, x + iw * 0.2f, y, x - iw * 0.05f, y - s * 1.0f, c.Soil);
-            g.RoundBox(x, y, iw, s * 0.35f, s * 0.17f, c.TopShade);
-            g.RoundBox(x, y + s * 0.05f, iw, s * 0.28f, s * 0.14f, c.Top);
+            Stage.Island(g, c, x, y, iw, s);
             Scenery.Tree(g, x + iw * 0.2f, y + s * 0.1f, s * 0.9f, c.Near, c.NearShade, Palette.WoodDark);
             g.Circle(x - iw * 0.25f, y + s * 0.35f, s * 0.14f, Palette.Gold);
         }
         Scenery.Ridge(g, 5, l, b, w, h * 0.42f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
-        g.Rect(l, b, w, h * 0.05f, c.NearShade);
+        g.Rect(l, b, w, h * Floor, c.NearShade);
     }
 }

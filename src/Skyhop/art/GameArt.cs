@@ -137,6 +137,42 @@ public static class GameArt
     public static readonly IArt CloseIcon = new IconArt("icon-close", IconKind.Close);
     public static readonly IArt StarIcon = new IconArt("icon-star", IconKind.Star);
 
+    public static readonly IArt MailIcon = new MenuIconArt("icon-mail", MenuIcon.Mail);
+    public static readonly IArt HelpIcon = new MenuIconArt("icon-help", MenuIcon.Help);
+    public static readonly IArt ShopIcon = new MenuIconArt("icon-shop", MenuIcon.Shop);
+    public static readonly IArt CharactersIcon = new MenuIconArt("icon-characters", MenuIcon.Characters);
+    public static readonly IArt RewardsIcon = new MenuIconArt("icon-rewards", MenuIcon.Rewards);
+    public static readonly IArt BackIcon = new MenuIconArt("icon-back", MenuIcon.Back);
+    public static readonly IArt NextIcon = new MenuIconArt("icon-next", MenuIcon.Next);
+    public static readonly IArt PreviousIcon = new MenuIconArt("icon-previous", MenuIcon.Previous);
+    public static readonly IArt HomeIcon = new MenuIconArt("icon-home", MenuIcon.Home);
+    public static readonly IArt MusicIcon = new MenuIconArt("icon-music", MenuIcon.Music);
+    public static readonly IArt SoundIcon = new MenuIconArt("icon-sound", MenuIcon.Sound);
+    public static readonly IArt VibrateIcon = new MenuIconArt("icon-vibrate", MenuIcon.Vibrate);
+    public static readonly IArt CommunityIcon = new MenuIconArt("icon-community", MenuIcon.Community);
+    public static readonly IArt TermsIcon = new MenuIconArt("icon-terms", MenuIcon.Terms);
+    public static readonly IArt PrivacyIcon = new MenuIconArt("icon-privacy", MenuIcon.Privacy);
+    public static readonly IArt DotLit = new MenuIconArt("dot-lit", MenuIcon.DotLit);
+    public static readonly IArt DotDark = new MenuIconArt("dot-dark", MenuIcon.DotDark);
+
+    public static readonly IArt Plate = new PlateArt("plate");
+
+    /// <summary>Level tiles of the level list, one per theme (0..4).</summary>
+    public static readonly IArt[] LevelTiles =
+    [
+        new LevelTileArt("tile-meadow", 0), new LevelTileArt("tile-desert", 1), new LevelTileArt("tile-snow", 2),
+        new LevelTileArt("tile-cave", 3), new LevelTileArt("tile-lava", 4),
+    ];
+
+    /// <summary>The tutorial's pictures, one per page.</summary>
+    public static readonly IArt[] TutorialPages =
+    [
+        new TutorialPageArt("tutorial-move", 0),
+        new TutorialPageArt("tutorial-collect", 1),
+        new TutorialPageArt("tutorial-abilities", 2),
+        new TutorialPageArt("tutorial-hearts", 3),
+    ];
+
     // the rewards panel
     public static readonly IArt RewardCard = new PanelArt("reward-card", Palette.PanelLight, Rgba.Hex(0x3D8BFF), 76f);
     public static readonly IArt DailyCard = new PanelArt("daily-card", Palette.PanelLight, Rgba.Hex(0xFF9F1C), 76f);

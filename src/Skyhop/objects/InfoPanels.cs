@@ -1,56 +1,36 @@
-using System.Numerics;
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop;
 
 /// <summary>
-/// Builds the panel of a tutorial hint on a canvas of its own above the heads-up display: a dim backdrop,
-/// the hint's text and a "CloseButton". Triggers of one type share their panel, so it is made once a level.
+/// Builds the panel of a tutorial hint on a canvas of its own above the heads-up display: a dim backdrop
+/// that blocks everything beneath, the hint's text and a "CloseButton". Triggers of one type share their
+/// panel, so it is made once a level.
 /// </summary>
 public static class InfoPanels
 {
     public const string CanvasName = "InfoCanvas";
 
-    /// <summary>Drawn over the heads-up display, which uses 10.</summary>
-    public const int SortOrder = 20;
-
     /// <summary>The hidden panel named <paramref name="panelName"/> ("infoPanel", "infoPanel1", "infoPanel2"), made when missing.</summary>
     /// <param name="close">what its close button calls: the trigger's <c>CloseButton()</c></param>
     public static GameObject For(Engine engine, string panelName, string text, Action close)
     {
-        var canvas = engine.FindByPath(CanvasName);
-        if (canvas is null)
-        {
-            canvas = engine.CreateObject(CanvasName);
-            canvas.AddComponent(new Canvas { SortOrder = SortOrder });
-            canvas.AddComponent<UiRect>().Stretch = true;
-        }
+        var canvas = engine.FindByPath(CanvasName) ?? Ui.Canvas(engine, CanvasName, CanvasOrder.Hints);
         if (canvas.Find(panelName) is { } existing) return existing;
 
-        var panel = canvas.CreateChild(panelName);
-        panel.AddComponent<UiRect>().Stretch = true;
-        // the backdrop takes pointers so nothing under the panel is pressed while it is open
+        var panel = Ui.Fill(canvas, panelName);
         panel.AddComponent(new Image { Picture = GameArt.Dim, RaycastTarget = true });
-
-        var box = panel.CreateChild("Box");
-        box.AddComponent(new UiRect { Size = new Vector2(1100, 620) });
-        box.AddComponent(new Image { Picture = GameArt.Panel });
-
-        var label = box.CreateChild("Text");
-        label.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.6f), Size = new Vector2(980, 380) });
-        label.AddComponent(new Label { Text = text, FontSize = 56 });
-
-        var button = box.CreateChild("CloseButton");
-        button.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Offset = new Vector2(0, 40), Size = new Vector2(360, 130) });
-        button.AddComponent(new Image { Picture = GameArt.ButtonGreen, RaycastTarget = true });
-        var closeButton = button.AddComponent<Button>();
+        var box = Ui.Box(panel, "Box", Theme.HintPanel, GameArt.Panel);
+        Ui.Text(box, "Text", text, Theme.TextBody, Theme.HintText).At(Place.Top(Theme.PanelPadding));
+        var ok = Ui.Box(box, "CloseButton", Theme.HintButton, GameArt.ButtonGreen).At(Place.Bottom(Theme.PanelPadding));
+        ok.GetComponent<Image>()!.RaycastTarget = true;
+        var closeButton = ok.AddComponent<Button>();
         closeButton.Click += close;
+        Ui.Text(ok, "Text", "OK", Theme.TextLarge, Theme.HintButton);
         // the hint blocks what lies beneath it; pause and confirm close it
         panel.AddComponent(new ModalPanel { PauseButton = closeButton, ConfirmButton = closeButton });
-        var ok = button.CreateChild("Text");
-        ok.AddComponent<UiRect>().Stretch = true;
-        ok.AddComponent(new Label { Text = "OK", FontSize = 64 });
 
         panel.SetActive(false);
         return panel;

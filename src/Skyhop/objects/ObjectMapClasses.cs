@@ -119,7 +119,7 @@ internal sealed class ScrollerClass : IMapClass
         float x = c.Float("_x"), y = c.Float("_y");
         bool snow = c.Class == "Snow";
         var canvas = c.Engine.CreateObject(c.Name + "Canvas");
-        canvas.AddComponent(new Canvas { SortOrder = snow ? 5 : -5 });
+        canvas.AddComponent(new Canvas { SortOrder = snow ? UI.CanvasOrder.Snow : UI.CanvasOrder.Backdrop });
         canvas.AddComponent<UiRect>().Stretch = true;
         var o = c.Object;
         o.SetParent(canvas);

@@ -188,6 +188,18 @@ public static class ArtGallery
         {
             Picture(strip, buttons[i], new Vector2(-240 + (i % 2) * 150, -290 - (i / 2) * 78), new Vector2(140, 66));
         }
+        // the menus' pictures on the free row of the world grid, the tutorial pages over the skies below
+        IArt[] menus =
+        [
+            GameArt.MailIcon, GameArt.HelpIcon, GameArt.ShopIcon, GameArt.CharactersIcon, GameArt.RewardsIcon, GameArt.BackIcon,
+            GameArt.NextIcon, GameArt.PreviousIcon, GameArt.HomeIcon, GameArt.MusicIcon, GameArt.SoundIcon, GameArt.VibrateIcon,
+            GameArt.CommunityIcon, GameArt.TermsIcon, GameArt.PrivacyIcon, GameArt.DotLit, GameArt.DotDark, .. GameArt.LevelTiles,
+        ];
+        for (int i = 0; i < menus.Length; i++)
+            Picture(canvas, menus[i], new Vector2(-1740 + i * 60, 70), new Vector2(56, 56));
+        Picture(canvas, GameArt.Plate, new Vector2(-1740 + menus.Length * 60 + 20, 70), new Vector2(90, 50));
+        for (int i = 0; i < GameArt.TutorialPages.Length; i++)
+            Picture(canvas, GameArt.TutorialPages[i], new Vector2(-1500 + i * 250, -290), new Vector2(220, 124));
         var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -465), new Vector2(290, 90));
         var label = dim.GameObject.CreateChild("Label");
         label.AddComponent<UiRect>().Stretch = true;

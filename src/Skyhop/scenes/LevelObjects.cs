@@ -74,8 +74,8 @@ public sealed class FinishLineClass : IMapClass
             nextSceneLoad = next,
             completePanel = hud.completePanel,
             pauseButton = hud.pauseButton,
-            shootButton = hud.useWeaponButton,
-            shieldButton = hud.useShieldButton,
+            shootButton = level.Manager.useWeaponButton,
+            shieldButton = level.Manager.useShieldButton,
         });
         hud.NextLevel.Click += level.Manager.buttonClick;
         hud.NextLevel.Click += line.NextLevel;

@@ -71,6 +71,11 @@ public static class Theme
     public static readonly Vector2 Banner = new(900, 300);
     public static readonly Vector2 HintPanel = new(1100, 620);
     public static readonly Vector2 HintButton = new(360, 130);
+    public static readonly Vector2 HintText = new(980, 380);
+
+    /// <summary>The banner that tells why a level could not be played, and its height above the screen's bottom.</summary>
+    public static readonly Vector2 ErrorBanner = new(1800, 140);
+    public const float ErrorBannerUp = 108f;
 
     // ---- the rewards panel ----
 
@@ -92,6 +97,7 @@ public static class Theme
     public const float TextTitle = 90f;
     public const float TextHeading = 84f;
     public const float TextClock = 64f;
+    public const float TextLarge = 64f;
     public const float TextButton = 56f;
     public const float TextBody = 56f;
     public const float TextBadge = 40f;
@@ -102,11 +108,88 @@ public static class Theme
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
+    // ---- menus: the home screen, its panels, the level list, the closing scene ----
+
+    public const float TextLogo = 150f;
+    public static readonly Vector2 Logo = new(1000, 200);
+
+    /// <summary>From the screen's top down to the logo's box.</summary>
+    public const float LogoTop = 70f;
+
+    /// <summary>The level reached, on its plate under the play button.</summary>
+    public static readonly Vector2 LevelLine = new(320, 80);
+    public const float TextLevelLine = 48f;
+
+    /// <summary>The character on show, standing on the home screen's meadow.</summary>
+    public static readonly Vector2 Hero = new(240, 336);
+
+    /// <summary>Where the character on show stands across the screen, 0..1 from the left.</summary>
+    public const float HeroAcross = 0.17f;
+
+    public static readonly Vector2 SideButton = new(300, 130);
+    public const float SideIcon = 84f;
+    public static readonly Vector2 SideCaption = new(170, 100);
+    public const float MenuButton = 120f;
+    public const float MenuIcon = 72f;
+    public const float MarkerDot = 44f;
+    public static readonly Vector2 Balances = new(520, 100);
+    public static readonly Vector2 Balance = new(150, 80);
+
+    public static readonly Vector2 MenuPanel = new(1400, 860);
+    public static readonly Vector2 WidePanel = new(1500, 900);
+    public static readonly Vector2 PolicyPanel = new(1200, 760);
+    public static readonly Vector2 SettingRow = new(1100, 110);
+    public static readonly Vector2 SettingCaption = new(420, 90);
+    public static readonly Vector2 VolumeSlider = new(520, 56);
+    public static readonly Vector2 LinkButton = new(340, 120);
+    public const float LinkIcon = 70f;
+    public static readonly Vector2 LinkCaption = new(230, 90);
+    public static readonly Vector2 MessageButton = new(500, 120);
+    public static readonly Vector2 MessageCaption = new(440, 90);
+    public static readonly Vector2 Reader = new(820, 600);
+    public static readonly Vector2 ReaderLine = new(760, 56);
+
+    /// <summary>Letters a line of the message reader holds at <see cref="TextSmall"/>.</summary>
+    public const int ReaderLineLetters = 52;
+
+    public const int ReaderLines = 8;
+    public static readonly Vector2 TutorialPicture = new(1000, 500);
+    public static readonly Vector2 TutorialCaption = new(1200, 80);
+    public const float PageDot = 36f;
+    public static readonly Vector2 BodyLine = new(1050, 64);
+
+    public const float LevelTile = 220f;
+    public const float TileGap = 40f;
+    public const int TilesAcross = 5;
+    public const float TileNumber = 120f;
+
+    /// <summary>How far below a tile's middle its number sits, on the soil under the grass.</summary>
+    public const float TileNumberDrop = 16f;
+    public const float TileCheck = 80f;
+    public const float TileLock = 120f;
+    public static readonly Vector2 PageName = new(760, 120);
+    public const float PageArrow = 150f;
+
+    /// <summary>How far below the middle of the screen the level tiles and the lock sit (room for the page name).</summary>
+    public const float PagesDrop = 40f;
+    public static readonly Vector2 LockPanel = new(900, 540);
+    public static readonly Vector2 Totals = new(1100, 120);
+    public static readonly Vector2 Total = new(190, 90);
+    public const float TextEndTitle = 130f;
+    public static readonly Vector2 EndTitle = new(1400, 170);
+    public static readonly Vector2 EndSubtitle = new(1200, 70);
+
+    /// <summary>The far and near ridges of a level page's backdrop, as tall as these.</summary>
+    public const float FarRidge = 560f, NearRidge = 360f;
+
+    public static readonly Rgba TitleGold = Rgba.Hex(0xFFF0A0);
+    public static readonly Rgba Heading = Rgba.Hex(0xFFC83D);
 }
 
 /// <summary>Which canvas is drawn over which: higher numbers lie on top and get pointers first.</summary>
 public static class CanvasOrder
 {
+    public const int Backdrop = -5;
     public const int Snow = 5;
     public const int Hud = 10;
     public const int Menu = 10;

@@ -7,16 +7,17 @@ namespace Skyhop.Tests.Desktop;
 
 public sealed class DesktopDeviceTests
 {
-    private static (DesktopDevice Device, List<ProcessStartInfo> Started) Make(string storeWebUrl = "https://skyhop.example.org/")
+    private static (DesktopDevice Device, List<ProcessStartInfo> Started) Make(string storeWebUrl = "https://skyhop.example.org/", CapturedLog? log = null)
     {
         var started = new List<ProcessStartInfo>();
-        var device = new DesktopDevice(new GameSettings { StoreWebUrl = storeWebUrl }, NullLogger.Instance, info => { started.Add(info); return true; });
+        var logger = log?.CreateLogger("test") ?? NullLogger.Instance;
+        var device = new DesktopDevice(new GameSettings { StoreWebUrl = storeWebUrl }, logger, info => { started.Add(info); return true; });
         return (device, started);
     }
 
     [Theory]
     [InlineData("https://skyhop.example.org/terms", "https://skyhop.example.org/terms")]
-    [InlineData("http://example.org/a b;c&d$(e)", "http://example.org/a b;c&d$(e)")]
+    [InlineData("http://example.org/page?id=7#top", "http://example.org/page?id=7#top")]
     [InlineData("market://details?id=com.skyhop.game", "https://skyhop.example.org/")]
     public void Allowed_addresses_go_to_the_opener_as_one_argument(string url, string opened)
     {
@@ -31,12 +32,22 @@ public sealed class DesktopDeviceTests
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
     [InlineData("--help")]
+    [InlineData("-https://skyhop.example.org/")]
+    [InlineData("https://example.org/a;rm -rf ~")]
+    [InlineData("https://example.org/$(reboot)")]
+    [InlineData("https://example.org/?a=1&b=2|cat")]
+    [InlineData("https://example.org/`id`")]
+    [InlineData("https://example.org/\nsecond-line")]
+    [InlineData("ftp://example.org/")]
     [InlineData("")]
-    public void Other_addresses_are_refused(string url)
+    public void Other_addresses_are_refused_with_one_log_line_and_start_no_process(string url)
     {
-        var (device, started) = Make();
+        var log = new CapturedLog();
+        var (device, started) = Make(log: log);
+        Assert.False(device.OpenUrl(url));
         Assert.False(device.OpenUrl(url));
         Assert.Empty(started);
+        Assert.Single(log.Lines);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class ProgramWindowTests
 
     public static TheoryData<string, int, int, string[]> Scenes => new()
     {
-        { "home", 0, 30, ["StartButton"] },
+        { "home", 0, 30, ["PlayButton", "LevelLine", "Character", "SettingsButton"] },
         { "level", 1, 180, ["LeftButton", "RightButton", "JumpButton", "Heart1", "Heart3", "coolDownText", "tag:Player"] },
     };
 
@@ -24,11 +24,11 @@ public sealed class ProgramWindowTests
     public void A_screenshot_shows_the_scene_and_its_widgets(string what, int scene, int frames, string[] widgets)
     {
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
-        if (scene > 0) Assert.SkipWhen(SkyhopGame.BuildLevel == PlaceholderScenes.Level, "levels are still the empty stand-in");
 
         string shot = Path.Combine(Path.GetTempPath(), $"skyhop-{what}-{Environment.ProcessId}.png");
+        // the policy panel of a fresh store is accepted first, as a player would
         string[] args = scene == 0
-            ? ["--screenshot", shot, "--frames", $"{frames}"]
+            ? ["--press", "AcceptButton", "--screenshot", shot, "--frames", $"{frames}"]
             : ["--level", $"{scene}", "--screenshot", shot, "--frames", $"{frames}"];
         using (var run = new WindowRun(args))
             Assert.True(run.WaitForExit(Patience) == 0, run.Output);
@@ -39,6 +39,7 @@ public sealed class ProgramWindowTests
 
         // the same scene, headless, drawn with and without each widget: the screenshot must match the first
         using var game = new TestGame();
+        if (scene == 0) game.Prefs.SetInt("Policy", 1);
         game.Boot(scene);
         game.Frames(frames);
         using var screen = new OffscreenRenderer(game.Engine);
@@ -73,9 +74,10 @@ public sealed class ProgramWindowTests
         {
             game.Boot(0);
             game.Frames(2);
-            var rect = game.Find("StartButton").GetComponent<UiRect>()!.CanvasRect;
+            Assert.True(game.Press("AcceptButton"));
+            var rect = game.Find("PlayButton").GetComponent<UiRect>()!.CanvasRect;
             centre = new Vector2(rect.X + rect.Z / 2, rect.Y + rect.W / 2);
-            Assert.True(game.Tap("StartButton"));
+            Assert.True(game.Press("PlayButton"));
             game.Frames(2);
             expected = game.Engine.Scenes.Active!.Name;
         }
@@ -83,8 +85,8 @@ public sealed class ProgramWindowTests
         // a window of another shape letterboxes the canvas: the click must be mapped through the bars
         var at = Letterbox.Fit(windowWidth, windowHeight).ToWindow(centre);
 
-        using var run = new WindowRun("--frames", "3600");
-        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
+        Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
         string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         if ((windowWidth, windowHeight) != (1280, 720))
             WindowRun.Tool("xdotool", "windowsize", "--sync", window, $"{windowWidth}", $"{windowHeight}", "sleep", "0.5");
@@ -104,6 +106,7 @@ public sealed class ProgramWindowTests
         {
             game.Boot(0);
             game.Frames(2);
+            Assert.True(game.Press("AcceptButton"));
             game.Engine.Ui.QueueAction(GameAction.Confirm, true);
             game.Engine.Ui.QueueAction(GameAction.Confirm, false);
             game.Frames(2);
@@ -111,8 +114,8 @@ public sealed class ProgramWindowTests
         }
         Assert.NotEqual(SkyhopGame.MenuScene, expected);
 
-        using var run = new WindowRun("--frames", "3600");
-        Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
+        using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
+        Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
         string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
         // keys go to the window under the pointer when no window manager gives focus
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",

@@ -89,4 +89,18 @@ public sealed class ExampleScriptsTests
         Assert.True(Value(lines[4]).GetBoolean());
         Assert.Contains("Rewarded ad full screen content closed.", lines[5].GetProperty("log").EnumerateArray().Select(x => x.GetString()));
     }
+
+    [Fact]
+    public void From_a_fresh_store_level_1_played_from_the_list_opens_level_2_and_checks_level_1()
+    {
+        var lines = Play("level-list.txt");
+        Assert.Equal(SkyhopGame.SelectLevelsScene, lines[0].GetProperty("scene").GetProperty("name").GetString());
+        Assert.False(lines[1].GetProperty("object").GetProperty("interactable").GetBoolean());
+        Assert.Equal(SkyhopGame.SelectLevelsScene, lines[2].GetProperty("scene").GetProperty("name").GetString());
+        var level2 = lines[3].GetProperty("object");
+        Assert.True(level2.GetProperty("interactable").GetBoolean());
+        Assert.Equal("2", level2.GetProperty("text").GetString());
+        Assert.True(lines[4].GetProperty("object").GetProperty("enabled").GetBoolean());
+        Assert.False(lines[5].GetProperty("object").GetProperty("enabled").GetBoolean());
+    }
 }

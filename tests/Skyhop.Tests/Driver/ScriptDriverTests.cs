@@ -57,27 +57,29 @@ public sealed class ScriptDriverTests
     {
         var (code, lines, _) = Run("""
             boot
+            frames 1
             press PayMony
-            get object StartButton
+            get object PlayButton
             get field AudioManager.isMusicPlaying
             get field AudioManager.instance
             get field NoSuch.thing
-            up StartButton
-            press StartButton
+            up PlayButton
+            press AcceptButton
+            press PlayButton
             frames 1
             get scene
             """);
         Assert.Equal(0, code);
         Assert.Equal("no object named 'PayMony'", lines[0].GetProperty("error").GetString());
         var obj = lines[1].GetProperty("object");
-        Assert.Equal("Canvas/StartButton", obj.GetProperty("path").GetString());
+        Assert.Equal("Canvas/PlayColumn/PlayButton", obj.GetProperty("path").GetString());
         Assert.Equal("PLAY", obj.GetProperty("text").GetString());
         Assert.True(obj.GetProperty("interactable").GetBoolean());
         Assert.True(lines[2].GetProperty("value").GetBoolean()); // set by the scene-loaded notification
         Assert.Equal("AudioManager", lines[3].GetProperty("value").GetString());
         Assert.True(lines[4].TryGetProperty("error", out _));
         Assert.True(lines[5].TryGetProperty("error", out _));
-        Assert.Equal(1, lines[6].GetProperty("scene").GetProperty("index").GetInt32());
+        Assert.Equal(SkyhopGame.SelectLevelsIndex, lines[6].GetProperty("scene").GetProperty("index").GetInt32());
     }
 
     [Theory]
@@ -118,7 +120,7 @@ public sealed class ScriptDriverTests
             boot
             pref set levelAt int 2
             frames 1
-            get object Title
+            get object Logo
             quit
             """, dir.Path);
         Assert.Equal("Skyhop", lines[0].GetProperty("object").GetProperty("text").GetString());

@@ -9,7 +9,7 @@ public sealed class InputFunnelTests
 {
     private sealed class Board
     {
-        public readonly TestGame Game = new TestGame().Boot(0);
+        public readonly TestGame Game = new TestGame().PolicyAccepted().Boot(0);
         public readonly GameObject Canvas;
         public readonly List<string> Log = [];
 

@@ -25,7 +25,7 @@ public sealed class PointerTests
     [Fact]
     public void A_finger_slides_between_direction_buttons_with_no_dead_gap_while_another_taps_jump()
     {
-        using var game = new TestGame().Boot(0);
+        using var game = new TestGame().PolicyAccepted().Boot(0);
         var e = game.Engine;
         var canvas = e.CreateObject("Pad");
         canvas.AddComponent<Canvas>().SortOrder = 5;
@@ -77,9 +77,13 @@ public sealed class PointerTests
     {
         using var game = new TestGame().Boot(0);
         game.Frames(1);
-        game.Engine.Ui.QueueAction(GameAction.Confirm, true);
-        game.Engine.Ui.QueueAction(GameAction.Confirm, false);
-        game.Frames(2);
-        Assert.Equal(1, game.Engine.Scenes.ActiveIndex); // the home scene's start button was pressed
+        // the first accepts the policy panel of a fresh store, the second presses play
+        for (int i = 0; i < 2; i++)
+        {
+            game.Engine.Ui.QueueAction(GameAction.Confirm, true);
+            game.Engine.Ui.QueueAction(GameAction.Confirm, false);
+            game.Frames(2);
+        }
+        Assert.Equal(SkyhopGame.SelectLevelsIndex, game.Engine.Scenes.ActiveIndex);
     }
 }

@@ -34,9 +34,9 @@ public sealed class SettingsTests
         { """{ "windowWidth": 2147483647 }""", "windowWidth must be from 320" },
         { """{ "windowHeight": -1 }""", "windowHeight" },
         { """{ "houseVideoLengthSeconds": 1e400 }""", "houseVideoLengthSeconds" },
-        { """{ "storeUrl": "\ud800" }""", "settings file" },
-        { """{ "storeUrl": null }""", "storeUrl must be text" },
-        { "{ \"storeUrl\": \"\u00ff\" }", "settings file" },
+        { """{ "applicationId": "\ud800" }""", "settings file" },
+        { """{ "applicationId": null }""", "applicationId must be text" },
+        { "{ \"applicationId\": \"\u00ff\" }", "settings file" },
         { "[" + new string(' ', 2 << 20) + "]", "larger than 1 MB" },
     };
 

@@ -24,7 +24,12 @@ public sealed class RewardsRig
     {
         Game = game;
         if (at is { } t) SetClock(t);
-        Menu = new MenuRig(game, (_, _) => Panel = RewardsPanel.Build(Ui.Canvas(game.Engine, "PanelCanvas", CanvasOrder.MenuPanels)));
+        Menu = new MenuRig(game, (_, _) =>
+        {
+            var panel = Ui.Modal(Ui.Canvas(game.Engine, "PanelCanvas", CanvasOrder.MenuPanels), "rewardsPanel", "REWARDS", Theme.RewardsPanel);
+            RewardsPanel.Fill(panel);
+            Panel = panel.Root;
+        });
         Open();
     }
 

@@ -144,7 +144,7 @@ public sealed class MapLoaderTests
                 cells[r * w + c] = rows[r][c] == '#';
         var map = new TiledMap { Width = w, Height = h, Ground = cells };
 
-        var merged = LevelScene.MergeGround(map);
+        var merged = GroundMerge.Merge(map.Width, map.Height, map.IsGround);
 
         Assert.Equal(boxes, merged.Count);
         var covered = new int[w * h];

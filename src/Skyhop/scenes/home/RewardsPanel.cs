@@ -11,21 +11,21 @@ namespace Skyhop.Scenes.Home;
 /// </summary>
 public static class RewardsPanel
 {
-    public static GameObject Build(GameObject canvas)
+    public static GameObject Build(HomeScreen home)
     {
-        var panel = Ui.Modal(canvas, "rewardsPanel", "REWARDS", Theme.RewardsPanel);
-        Fill(panel.Root, panel.Window, panel.Body);
+        var panel = home.Panel("rewardsPanel", "REWARDS", Theme.RewardsPanel);
+        Fill(panel);
         return panel.Root;
     }
 
-    /// <summary>Fills a panel: <paramref name="root"/> is what opens and closes, <paramref name="body"/> the room under its title.</summary>
-    public static void Fill(GameObject root, GameObject window, GameObject body)
+    /// <summary>Fills a modal panel with the daily reward, the weekly slots and the bundle panel.</summary>
+    public static void Fill(Panel panel)
     {
-        var content = Ui.Column(body, "Content", Theme.RewardsContent);
+        var content = Ui.Column(panel.Body, "Content", Theme.RewardsContent);
         var daily = Daily(content);
-        Totals(window, daily);
+        Totals(panel.Window, daily);
         Weekly(content, daily);
-        BundlePanel(root, daily);
+        BundlePanel(panel.Root, daily);
     }
 
     private static DailyRewards Daily(GameObject content)

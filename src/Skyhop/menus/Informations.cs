@@ -1,0 +1,24 @@
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>The policy panel, shown on every visit until the player accepts it once.</summary>
+public sealed class Informations : Component
+{
+    /// <summary>"Policy" as read on arrival: 0 until accepted.</summary>
+    public int policy;
+
+    public GameObject informationsPanel = null!;
+
+    protected override void OnStart()
+    {
+        policy = Engine.Prefs.GetInt("Policy", 0);
+        informationsPanel.SetActive(policy == 0);
+    }
+
+    public void Accept()
+    {
+        Engine.Prefs.SetInt("Policy", 1);
+        informationsPanel.SetActive(false);
+    }
+}
