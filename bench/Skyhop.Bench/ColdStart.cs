@@ -10,15 +10,16 @@ namespace Skyhop.Bench;
 /// </summary>
 internal static class ColdStart
 {
-    public static int Run(int rounds, TextWriter output)
+    /// <param name="gameFolder">folder of the game's program to start; by default the played build's (bin/play)</param>
+    public static int Run(int rounds, string? gameFolder, TextWriter output)
     {
         var root = RepoRoot();
-        string game = Path.Combine(root, "src/Skyhop.Desktop/bin/Release/net10.0/Skyhop.Desktop");
+        string game = Path.Combine(gameFolder ?? Path.Combine(root, "src/Skyhop.Desktop/bin/play"), "Skyhop.Desktop");
         string bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow");
         foreach (var exe in new[] { game, bare })
         {
             if (File.Exists(exe)) continue;
-            output.WriteLine($"missing {exe}: dotnet build -c Release first");
+            output.WriteLine($"missing {exe}: dotnet build -c Release, and dotnet run --project src/Skyhop.Desktop -- --help for the played build");
             return 1;
         }
         int busiest = LevelBench.Busiest.Value;
@@ -71,7 +72,7 @@ internal static class ColdStart
         _ = errors.Result;
         var frame = After(text, "first frame shown ");
         if (frame is null) return null;
-        return (frame.Value, After(text, "first scene built in "));
+        return (frame.Value, After(text, "), built in "));
     }
 
     private static double? After(string text, string mark)

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Makes the README's pictures with the program's own --screenshot option, under a virtual display
-# (needs xvfb-run, xdotool and python3). Game over and the end-of-level panel come from two copies of
-# level 1 made here: one with its pit under the start point, one with the finish line on it. For the
+# (needs xvfb-run, xdotool and python3). Game over, the end-of-level panel and a hint come from copies of
+# level 1 made here: its pit, its finish line or its first hint moved under the start point. For the
 # level in play, xdotool holds Right and taps Space while it runs.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -25,12 +25,44 @@ for o in objects(done):
     if (o.get("type") or o.get("class")) == "finishLine":
         o.update(x=start["x"] - 16, y=start["y"] - 96)
 json.dump(done, open(f"{out}/complete.tmj", "w"))
+hint = copy.deepcopy(level)
+for o in objects(hint):
+    if (o.get("type") or o.get("class")) == "Info":
+        o.update(x=start["x"] - 48, y=start["y"] - 96)
+json.dump(hint, open(f"{out}/hint.tmj", "w"))
+last = json.load(open("levels/level50.tmj"))
+start = next(o for o in objects(last) if (o.get("type") or o.get("class")) == "PlayerStart")
+for o in objects(last):
+    if (o.get("type") or o.get("class")) == "finishLine":
+        o.update(x=start["x"] - 16, y=start["y"] - 96)
+# played as the fiftieth level, so its finish leads on to the closing scene
+last["properties"].append({"name": "level", "type": "int", "value": 50})
+json.dump(last, open(f"{out}/ending.tmj", "w"))
 PY
 shoot() { xvfb-run -a -s "-screen 0 1920x1080x24" "${program[@]}" --save-dir "$(mktemp -d)" "$@" 2>&1 | grep -E "screenshot|fail" || true; }
 
-shoot --screenshot docs/screenshot-home.png --frames 90
+shoot --press AcceptButton --screenshot docs/screenshot-home.png --frames 90
+
+# the menus: a fresh store opens on the policy panel; the level list from a store part-way through page 2
+mkdir -p docs/menus
+shoot --screenshot docs/menus/policy.png --frames 30
+for panel in settings:SettingsButton messages:MessagesButton tutorial:TutorialButton; do
+  shoot --press AcceptButton --press "${panel#*:}" --screenshot "docs/menus/${panel%%:*}.png" --frames 40
+done
+menu_store=$(mktemp -d)
+printf 'pref set Policy int 1\npref set levelAt int 14\npref set levelCompleted int 13\nquit\n' > "$maps/menu-store.txt"
+"${program[@]}" --script "$maps/menu-store.txt" --save-dir "$menu_store" >/dev/null
+listshot() {
+  local store; store=$(mktemp -d)
+  cp -r "$menu_store/." "$store/"
+  xvfb-run -a -s "-screen 0 1920x1080x24" "${program[@]}" --save-dir "$store" "$@" 2>&1 | grep -E "screenshot|fail" || true
+}
+listshot --press PlayButton --screenshot docs/menus/levels-open.png --frames 30
+listshot --press PlayButton --press nextButton --screenshot docs/menus/levels-locked.png --frames 40
 shoot --map "$maps/gameover.tmj" --screenshot docs/screenshot-gameover.png --frames 260
 shoot --map "$maps/complete.tmj" --screenshot docs/screenshot-complete.png --frames 260
+shoot --map "$maps/hint.tmj" --screenshot docs/screenshot-hint.png --frames 200
+shoot --map "$maps/ending.tmj" --screenshot docs/menus/ending.png --frames 500
 
 play() {
   "${program[@]}" --save-dir "$(mktemp -d)" --level 1 --screenshot docs/screenshot-level.png --frames 235 > /tmp/skyhop-shot.log 2>&1 &
@@ -44,7 +76,7 @@ play() {
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f play); play"
 
-# the pause menu: Escape a moment after the start; a hint: run right into level 1's first hint
+# the pause menu: Escape a moment after the start
 keys() {
   local shot=$1 frames=$2; shift 2
   "${program[@]}" --save-dir "$(mktemp -d)" --level 1 --screenshot "$shot" --frames "$frames" > /tmp/skyhop-shot.log 2>&1 &
@@ -56,4 +88,3 @@ keys() {
   grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-pause.png 200 sleep 2.4 keydown Escape sleep 0.2 keyup Escape"
-xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-hint.png 420 sleep 2.2 keydown Right sleep 2.1 keydown space sleep 0.25 keyup space sleep 1.2 keyup Right"

@@ -39,24 +39,47 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
-        using var logging = LoggerFactory.Create(b => b
+        var settings = new GameSettings();
+        string? settingsProblem = null;
+        if (options.SettingsFile is { } settingsFile) settings = GameSettings.Load(settingsFile, out settingsProblem);
+
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // the game is made ready on a worker while this thread opens the window: each takes about as long as
+        // the other, and the window library wants its own thread; the game runs on this one from the first frame
+        var parts = Task.Run(() => Prepare(options, settings, settingsProblem));
+        var window = new GameWindow(parts, new WindowOptions
+        {
+            Width = settings.WindowWidth,
+            Height = settings.WindowHeight,
+            Fullscreen = options.Fullscreen ?? settings.Fullscreen,
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+            FixedFrameTime = options.Screenshot is not null,
+        });
+        try
+        {
+            return window.Run();
+        }
+        finally
+        {
+            if (parts.IsCompletedSuccessfully) parts.Result.Dispose();
+        }
+    }
+
+    /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
+    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem)
+    {
+        var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
             .SetMinimumLevel(LogLevelFromEnvironment()));
         var log = logging.CreateLogger("Skyhop");
-
-        var settings = new GameSettings();
-        if (options.SettingsFile is { } settingsFile)
-        {
-            settings = GameSettings.Load(settingsFile, out var problem);
-            if (problem is not null) log.LogWarning("{Problem}", problem);
-        }
+        if (settingsProblem is not null) log.LogWarning("{Problem}", settingsProblem);
 
         var device = new DesktopDevice(settings, log);
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
         // and our own log line says so in place of the libraries' many
         LibraryLog.RouteTo(log);
-        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        using var audio = new RaylibAudioOutput(log);
+        var audio = new RaylibAudioOutput(log);
         audio.Init();
         var engine = GameHost.Create(new GameOptions
         {
@@ -67,7 +90,10 @@ public static class Program
             Audio = audio,
             Settings = settings,
         });
-        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index})", s.Name, s.Index);
+        long loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
+        engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
+            s.Name, s.Index, Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 
         if (options.Gallery)
         {
@@ -79,25 +105,12 @@ public static class Program
         }
         else
         {
-            long loadStart = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(options.Level ?? 0);
-            log.LogInformation("first scene built in {Ms:0.0} ms", Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
+            // the first level opened from the menus then runs code that has run once already
+            if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
-
         if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
-
-        var window = new GameWindow(engine, device, log, new WindowOptions
-        {
-            Width = settings.WindowWidth,
-            Height = settings.WindowHeight,
-            Fullscreen = options.Fullscreen ?? settings.Fullscreen,
-            Frames = options.Frames,
-            Screenshot = options.Screenshot,
-            FixedFrameTime = options.Screenshot is not null,
-            FirstFrameShown = () => log.LogInformation("first frame shown {Ms:0} ms after start",
-                (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds),
-        });
-        return window.Run();
+        return new GameParts(engine, device, log, logging, audio);
     }
 
     /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
@@ -122,5 +135,15 @@ public static class Program
                 }
             log.LogWarning("--press {Name}: no control of that name can be tapped now", name);
         };
+    }
+}
+
+/// <summary>What the window runs: the engine and what it stands on.</summary>
+internal sealed record GameParts(Engine Engine, DesktopDevice Device, ILogger Log, ILoggerFactory Logging, RaylibAudioOutput Audio) : IDisposable
+{
+    public void Dispose()
+    {
+        Audio.CloseForExit();
+        Logging.Dispose();
     }
 }

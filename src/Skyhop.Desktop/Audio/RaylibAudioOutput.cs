@@ -52,11 +52,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             _log.LogWarning("No audio device; the game runs silently.");
             return;
         }
-        // the tracks take a moment each to make: do it off the main thread so a level's is ready when it loads
-        _ = Task.Run(static () =>
-        {
-            foreach (var clip in SoundBank.MusicClips) _ = clip.Samples;
-        });
+        // the sounds take a moment each to make: off the main thread, the effects first, so a level's track is
+        // ready soon after it loads and no effect holds up a frame when it first sounds
+        foreach (var clip in SoundBank.EffectClips) clip.Prepare();
+        foreach (var clip in SoundBank.MusicClips) clip.Prepare();
     }
 
     private static bool OpenRaylibDevice()
@@ -127,7 +126,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         voice.Clip = clip;
-        voice.Position = Math.Min(from, clip.Samples.Length);
+        // a track still being made starts when it is ready, after a short silence, never holding up a frame
+        clip.Prepare();
+        voice.Position = clip.IsReady ? Math.Min(from, clip.Samples.Length) : from;
         voice.Playing = true;
         Restart(voice);
     }
@@ -142,7 +143,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Seek(AudioSource source, double seconds)
     {
         if (!IsReady || !_music.TryGetValue(source, out var voice) || !voice.Playing || voice.Clip is null) return;
-        voice.Position = Math.Min((long)(Math.Max(0, seconds) * voice.Clip.SampleRate), voice.Clip.Samples.Length);
+        long at = (long)(Math.Max(0, seconds) * voice.Clip.SampleRate);
+        voice.Position = voice.Clip.IsReady ? Math.Min(at, voice.Clip.Samples.Length) : at;
         Restart(voice);
     }
 
@@ -209,7 +211,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     private void Feed(MusicVoice voice)
     {
-        var samples = voice.Clip!.Samples;
+        if (!voice.Clip!.IsReady)
+        {
+            // silence until the track is made; it then starts where it was asked to
+            Array.Clear(_chunk);
+            fixed (float* silence = _chunk) Raylib.UpdateAudioStream(voice.Stream, silence, StreamFrames);
+            return;
+        }
+        var samples = voice.Clip.Samples;
+        if (voice.Position > samples.Length) voice.Position = samples.Length;
         int written = 0;
         while (written < StreamFrames)
         {
@@ -226,6 +236,19 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         if (written < StreamFrames) Array.Clear(_chunk, written, StreamFrames - written);
         fixed (float* data = _chunk) Raylib.UpdateAudioStream(voice.Stream, data, StreamFrames);
+    }
+
+    /// <summary>
+    /// At the end of the program: the music stops at once, and the device is left for the system to close with
+    /// the process, since closing it waits up to a second for the sound server.
+    /// </summary>
+    public void CloseForExit()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!IsReady) return;
+        IsReady = false;
+        foreach (var v in _musicVoices) Raylib.StopAudioStream(v.Stream);
     }
 
     public void Dispose()

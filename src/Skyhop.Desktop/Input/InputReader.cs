@@ -17,7 +17,8 @@ internal sealed class InputReader
     private const float StickDeadZone = 0.5f;
 
     private const GameAction Left = GameAction.Left, Right = GameAction.Right, Jump = GameAction.Jump, Fire = GameAction.Fire,
-        Shield = GameAction.Shield, Pause = GameAction.Pause, Confirm = GameAction.Confirm;
+        Shield = GameAction.Shield, Pause = GameAction.Pause, Confirm = GameAction.Confirm,
+        ToLeft = GameAction.NavigateLeft, ToRight = GameAction.NavigateRight, ToUp = GameAction.NavigateUp, ToDown = GameAction.NavigateDown;
     private static readonly int ActionCount = Enum.GetValues<GameAction>().Length;
 
     private static readonly (KeyboardKey Key, GameAction Action)[] Keys =
@@ -29,6 +30,8 @@ internal sealed class InputReader
         (KeyboardKey.S, Shield), (KeyboardKey.K, Shield),
         (KeyboardKey.Escape, Pause), (KeyboardKey.P, Pause),
         (KeyboardKey.Enter, Confirm), (KeyboardKey.KpEnter, Confirm),
+        // the arrows also move the menus' focus (the game itself decides where they do)
+        (KeyboardKey.Left, ToLeft), (KeyboardKey.Right, ToRight), (KeyboardKey.Up, ToUp), (KeyboardKey.Down, ToDown),
     ];
 
     private static readonly (GamepadButton Button, GameAction Action)[] PadButtons =
@@ -37,6 +40,10 @@ internal sealed class InputReader
         (GamepadButton.RightFaceDown, Jump), (GamepadButton.RightFaceLeft, Fire),
         (GamepadButton.RightFaceRight, Shield), (GamepadButton.RightFaceUp, Shield),
         (GamepadButton.MiddleRight, Pause),
+        (GamepadButton.LeftFaceLeft, ToLeft), (GamepadButton.LeftFaceRight, ToRight),
+        (GamepadButton.LeftFaceUp, ToUp), (GamepadButton.LeftFaceDown, ToDown),
+        // A confirms and B goes back on a menu; in play they jump and shield
+        (GamepadButton.RightFaceDown, Confirm), (GamepadButton.RightFaceRight, GameAction.Back),
     ];
 
     private readonly Engine _engine;
@@ -117,8 +124,12 @@ internal sealed class InputReader
             foreach (var (button, action) in PadButtons)
                 if (Raylib.IsGamepadButtonDown(pad, button)) _want[(int)action] = true;
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-            if (x < -StickDeadZone) _want[(int)Left] = true;
-            if (x > StickDeadZone) _want[(int)Right] = true;
+            if (x < -StickDeadZone) _want[(int)Left] = _want[(int)ToLeft] = true;
+            if (x > StickDeadZone) _want[(int)Right] = _want[(int)ToRight] = true;
+            // the stick's y grows downwards
+            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (y < -StickDeadZone) _want[(int)ToUp] = true;
+            if (y > StickDeadZone) _want[(int)ToDown] = true;
         }
         for (int i = 0; i < ActionCount; i++)
         {

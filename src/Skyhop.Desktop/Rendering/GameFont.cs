@@ -23,15 +23,60 @@ internal static class GameFont
         return [.. list];
     }
 
+    /// <summary>Room round each letter in the atlas, pixels, so smoothing never picks up a neighbour.</summary>
+    private const int Padding = 4;
+
     /// <summary>Loads the font (the window must be open); null when the file is missing.</summary>
-    public static Font? Load(string path)
+    public static Font? Load(string path) => Rasterize(path) is { } letters ? Upload(letters) : null;
+
+    /// <summary>
+    /// The letters drawn into one atlas picture: the slow half of loading, which needs no window, so it runs on
+    /// a worker while the window opens. Null when the file is missing or unreadable.
+    /// </summary>
+    public static unsafe Letters? Rasterize(string path)
     {
         if (!File.Exists(path)) return null;
+        byte[] bytes = File.ReadAllBytes(path);
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        return new Letters(glyphs, recs, codepoints.Length, atlas);
+    }
+
+    /// <summary>The atlas sent to the graphics card as the font's texture (the window must be open).</summary>
+    public static unsafe Font? Upload(Letters letters)
+    {
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = letters.Count,
+            GlyphPadding = Padding,
+            Glyphs = letters.Glyphs,
+            Recs = letters.Recs,
+            Texture = Raylib.LoadTextureFromImage(letters.Atlas),
+        };
+        Raylib.UnloadImage(letters.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
+    }
+
+    /// <summary>The letters of the font and their atlas, before the atlas is a texture.</summary>
+    internal sealed unsafe class Letters(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        public Image Atlas { get; } = atlas;
     }
 }

@@ -14,6 +14,10 @@ internal sealed class SceneRenderer
 {
     private static readonly Rgba Sky = Rgba.Hex(0x8ED6FF);
     private static readonly Rgba Disabled = new(150, 150, 150, 225);
+
+    /// <summary>Width of the focus ring and its gap round the control, canvas pixels.</summary>
+    private const float FocusRing = 8f;
+    private static readonly Rgba FocusColor = Rgba.Hex(0xFFD23F);
     private static readonly Rgba Shadow = new(0, 0, 0, 70);
 
     /// <summary>How far a held button sinks.</summary>
@@ -62,6 +66,7 @@ internal sealed class SceneRenderer
 
         _painter.Begin(origin, flip);
         DrawCanvases();
+        DrawFocus();
         _painter.End();
         Raylib.EndScissorMode();
     }
@@ -198,6 +203,18 @@ internal sealed class SceneRenderer
             DrawNode(canvas.GameObject, Rgba.White, new Vector4(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight), now);
         }
         _canvases.Clear();
+    }
+
+    // the keyboard's focus: a gold ring round the control that confirm would press
+    private void DrawFocus()
+    {
+        if (!_engine.Ui.Focus.TryGetRect(out var r)) return;
+        float t = FocusRing, m = FocusRing;
+        float x = r.X - m, y = r.Y - m, w = r.Z + 2 * m, h = r.W + 2 * m;
+        _painter.Rect(x, y, w, t, FocusColor);
+        _painter.Rect(x, y + h - t, w, t, FocusColor);
+        _painter.Rect(x, y, t, h, FocusColor);
+        _painter.Rect(x + w - t, y, t, h, FocusColor);
     }
 
     private void DrawNode(GameObject o, Rgba tint, Vector4 parentRect, float now)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -24,8 +25,6 @@ internal sealed record WindowOptions
     /// <summary>Each frame counts 1/60 s instead of the measured time (same picture on any machine).</summary>
     public bool FixedFrameTime { get; init; }
 
-    /// <summary>Called once the first frame is on screen.</summary>
-    public Action? FirstFrameShown { get; init; }
 }
 
 /// <summary>
@@ -34,18 +33,28 @@ internal sealed record WindowOptions
 /// </summary>
 internal sealed class GameWindow
 {
-    private readonly Engine _engine;
-    private readonly DesktopDevice _device;
-    private readonly ILogger _log;
+    private readonly Task<GameParts> _parts;
     private readonly WindowOptions _options;
+    private Engine _engine = null!;
+    private DesktopDevice _device = null!;
+    private ILogger _log = null!;
     private volatile bool _quit;
 
-    public GameWindow(Engine engine, DesktopDevice device, ILogger log, WindowOptions options)
+    /// <param name="parts">the game being made ready on another thread; the window opens meanwhile</param>
+    public GameWindow(Task<GameParts> parts, WindowOptions options)
     {
-        _engine = engine;
-        _device = device;
-        _log = log;
+        _parts = parts;
         _options = options;
+    }
+
+    // the game's parts once they are ready (a fault in making them surfaces here, as it is)
+    private GameParts Join()
+    {
+        var parts = _parts.GetAwaiter().GetResult();
+        _engine = parts.Engine;
+        _device = parts.Device;
+        _log = parts.Log;
+        return parts;
     }
 
     /// <summary>Asks the loop to end after the frame now running (a signal, a test).</summary>
@@ -60,17 +69,23 @@ internal sealed class GameWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
+            Join();
             _log.LogError("no display to open a window on (DISPLAY is not set); the headless driver runs with --script");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the letters are drawn on a worker while the window opens
+        var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
         if (!Raylib.IsWindowReady())
         {
+            Join();
             _log.LogError("could not open a window (is there a display?)");
             return 1;
         }
+        var font = letters.GetAwaiter().GetResult() is { } drawn ? GameFont.Upload(drawn) : null;
+        Join();
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -81,7 +96,6 @@ internal sealed class GameWindow
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var painter = new RaylibPainter();
-        var font = GameFont.Load(GameFont.DefaultPath);
         if (font is { } f) painter.SetFont(f);
         else _log.LogWarning("font {Path} not found; texts use the built-in letters", GameFont.DefaultPath);
         var renderer = new SceneRenderer(_engine, painter);
@@ -119,7 +133,8 @@ internal sealed class GameWindow
                 Raylib.EndDrawing();
 
                 frames++;
-                if (frames == 1) _options.FirstFrameShown?.Invoke();
+                if (frames == 1)
+                    _log.LogInformation("first frame shown {Ms:0} ms after start", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
                 if (_options.Frames is { } n && frames >= n) break;
             }
             if (_options.Screenshot is { } path) saved = SaveScreenshot(renderer, path);

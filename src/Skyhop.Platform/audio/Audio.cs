@@ -3,15 +3,16 @@ namespace Skyhop.Platform;
 /// <summary>A sound: mono PCM samples at a sample rate, made on first use.</summary>
 public sealed class AudioClip
 {
-    private readonly Func<float[]> _synth;
-    private float[]? _samples;
+    private readonly Lazy<float[]> _samples;
+    private int _preparing;
 
     public AudioClip(string name, double lengthSeconds, int sampleRate, Func<float[]> synth)
     {
         Name = name;
         LengthSeconds = lengthSeconds;
         SampleRate = sampleRate;
-        _synth = synth;
+        // made once, whichever thread asks first; the others wait for it
+        _samples = new Lazy<float[]>(synth, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -22,7 +23,17 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>The samples, -1..1, made the first time they are asked for.</summary>
-    public float[] Samples => _samples ??= _synth();
+    public float[] Samples => _samples.Value;
+
+    /// <summary>True once the samples are made.</summary>
+    public bool IsReady => _samples.IsValueCreated;
+
+    /// <summary>Starts making the samples on a worker thread, unless they are made or being made.</summary>
+    public void Prepare()
+    {
+        if (IsReady || Interlocked.Exchange(ref _preparing, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static clip => _ = clip.Samples, this, preferLocal: false);
+    }
 
     public override string ToString() => Name;
 }

@@ -19,6 +19,15 @@ public enum GameAction
 
     /// <summary>The window lost focus: pause, unless a panel is open already.</summary>
     FocusLost,
+
+    /// <summary>Move the menu focus (arrows, d-pad, stick); on a focused slider, left and right move its knob.</summary>
+    NavigateLeft,
+    NavigateRight,
+    NavigateUp,
+    NavigateDown,
+
+    /// <summary>The pad's back button: closes the top open panel as its close button would.</summary>
+    Back,
 }
 
 public enum PointerPhase { Down, Move, Up }
@@ -80,12 +89,22 @@ public sealed class UiSystem
     {
         _engine = engine;
         Tree = new UiTree(engine);
+        Focus = new FocusNavigator(this);
         _bindings = new Button?[ActionCount];
         _actionHeld = new Button?[ActionCount];
     }
 
     /// <summary>The draw and hit order of the user interface.</summary>
     public UiTree Tree { get; }
+
+    /// <summary>The keyboard's and pad's focus on the menus' controls.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>
+    /// Whether the arrows move a focus: over an open panel, or on a screen without the level's direction
+    /// controls (the menus). In play the arrows only run.
+    /// </summary>
+    public bool Navigating => TopModal is not null || (BoundTo(GameAction.Left) is null && BoundTo(GameAction.Right) is null);
 
     /// <summary>The open modal panel on top, or null.</summary>
     public ModalPanel? TopModal
@@ -166,7 +185,9 @@ public sealed class UiSystem
         return action switch
         {
             GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) : modal.PauseButton,
-            GameAction.Confirm => modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton,
+            // a control the player moved the focus to is what confirm presses
+            GameAction.Confirm => Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
+            GameAction.Back => modal?.PauseButton,
             GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,
             _ => BoundTo(action),
         };
@@ -264,6 +285,7 @@ public sealed class UiSystem
 
     private void PointerDown(int id, Vector2 at)
     {
+        Focus.Hide();
         if (_held.ContainsKey(id) || _dragging.ContainsKey(id)) return;
         switch (ControlAt(at))
         {
@@ -299,6 +321,11 @@ public sealed class UiSystem
 
     private void ActionDown(GameAction action)
     {
+        if (action is >= GameAction.NavigateLeft and <= GameAction.NavigateDown)
+        {
+            if (Navigating) Focus.Move((FocusMove)(action - GameAction.NavigateLeft));
+            return;
+        }
         if (_actionHeld[(int)action] is not null) return;
         if (ControlFor(action) is not { } b || !CanReach(b).Ok) return;
         _actionHeld[(int)action] = b;

@@ -106,6 +106,19 @@ public sealed class UiTree
         _targets[_count++] = new Target { Obj = o, Rect = rect, Clip = clip };
     }
 
+    /// <summary>Pointer targets the last walk found, in draw order.</summary>
+    internal int TargetCount
+    {
+        get
+        {
+            Refresh();
+            return _count;
+        }
+    }
+
+    /// <summary>The object of the <paramref name="i"/>-th pointer target of the last walk.</summary>
+    internal GameObject TargetAt(int i) => _targets[i].Obj;
+
     /// <summary>Whether the last walk reached the object (active, on a live canvas).</summary>
     internal bool Saw(GameObject o) => o.UiWalk == _walk && !o.IsDestroyed;
 

@@ -20,8 +20,8 @@ public sealed class CharacterArt(string name, CharacterLook look, Rgba body, Rgb
     protected override void Paint(Pen g, in ArtFrame f)
     {
         var anim = f.Animator;
-        bool grounded = anim is null || anim.GetBool("isGrounded");
-        float speed = anim?.GetFloat("speed") ?? 0f;
+        bool grounded = anim is null || anim.GetBool(AnimationStates.IsGrounded);
+        float speed = anim?.GetFloat(AnimationStates.Speed) ?? 0f;
         float vy = anim?.GameObject.GetComponent<Rigidbody>()?.Velocity.Y ?? 0f;
         float hurt = anim?.GetLayerWeight(1) ?? 0f, shield = anim?.GetLayerWeight(2) ?? 0f;
         var pose = grounded ? (speed > 0.1f ? Pose.Run : Pose.Idle) : (vy < -0.5f ? Pose.Fall : Pose.Jump);

@@ -5,7 +5,7 @@ namespace Skyhop.Art;
 /// <summary>A gold coin turning on its axis; "CoinUp" flies it up, growing and fading.</summary>
 public sealed class CoinArt(string name) : ArtPiece(name)
 {
-    public const string CollectState = "CoinUp";
+    public const string CollectState = AnimationStates.CoinUp;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
@@ -41,7 +41,7 @@ public sealed class CoinArt(string name) : ArtPiece(name)
 /// <summary>A cut gem with rotating sparkles; "DiamondUp" lifts it in a flash of stars.</summary>
 public sealed class DiamondArt(string name) : ArtPiece(name)
 {
-    public const string CollectState = "DiamondUp";
+    public const string CollectState = AnimationStates.DiamondUp;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
@@ -81,7 +81,7 @@ public sealed class DiamondArt(string name) : ArtPiece(name)
 /// <summary>A checkpoint post: a grey furled flag when off; "ActivationCheckpoint" raises a waving green flag with a glow.</summary>
 public sealed class CheckpointArt(string name) : ArtPiece(name)
 {
-    public const string ActiveState = "ActivationCheckpoint";
+    public const string ActiveState = AnimationStates.ActivationCheckpoint;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
@@ -135,7 +135,7 @@ public sealed class CheckpointArt(string name) : ArtPiece(name)
 /// </summary>
 public sealed class FinishLineArt(string name) : ArtPiece(name)
 {
-    public const string FinishState = "animationFinishLine";
+    public const string FinishState = AnimationStates.animationFinishLine;
     private static readonly Rgba[] Confetti = [Rgba.Hex(0xFF5A5F), Rgba.Hex(0xFFC83D), Rgba.Hex(0x3CC46B), Rgba.Hex(0x3D8BFF), Rgba.Hex(0x9B5DE5)];
     private static readonly Rgba Check = Rgba.Hex(0x26223A), Post = Rgba.Hex(0xF4F4F8), PostRim = Rgba.Hex(0x9098A8), Stripe = Rgba.Hex(0xFF5A5F);
 

@@ -19,7 +19,7 @@ public sealed class SlowEnemies() : PatrolJumpEnemy(0.05f)
 
     protected override void OnCollisionBegin(Collider other)
     {
-        if (other.GameObject.Tag != "Enemy" || posA is null || posB is null) return;
+        if (other.GameObject.Tag != Tags.Enemy || posA is null || posB is null) return;
         if (!isTurning)
         {
             isTurning = true;

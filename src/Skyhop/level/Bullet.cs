@@ -15,7 +15,7 @@ public sealed class Bullet : Component
     /// <summary>Game seconds a burst bullet stays before it is removed.</summary>
     public const float BurstDelay = 0.2f;
 
-    protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+    protected override void OnCreate() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
 
     protected override void OnStart() => bulletAnimation = GetComponent<Animator>()!;
 

@@ -94,7 +94,7 @@ public static class CharacterTemplates
 
     private static void BuildCharacter(GameObject o, int index)
     {
-        o.Tag = "Player";
+        o.Tag = Tags.Player;
         o.Layer = Layers.Player;
 
         var feet = o.CreateChild("groundCheck", new Vector3(0f, -HalfHeight, 0f));
@@ -124,11 +124,11 @@ public static class CharacterTemplates
         rb.Mass = 1f;
 
         var animator = o.AddComponent<Animator>();
-        animator.SetBool("isGrounded", false);
-        animator.SetFloat("speed", 0f);
+        animator.SetBool(AnimationStates.IsGrounded, false);
+        animator.SetFloat(AnimationStates.Speed, 0f);
         animator.SetLayerWeight(PlayerCollision.HurtLayer, 0f);
         animator.SetLayerWeight(PlayerCollision.ShieldLayer, 0f);
-        animator.Play("idle");
+        animator.Play(AnimationStates.Idle);
 
         var move = new PlayerMovement
         {

@@ -26,8 +26,8 @@ public sealed class HeartManager : Component
     protected override void OnCreate()
     {
         // a reloaded scene briefly holds a second timer that removes itself; the surviving one is the one that runs
-        extraGame = ExtraGame.Live ?? Engine.FindWithTag("ExtraGame")!.GetComponent<ExtraGame>()!;
-        heart = Engine.Prefs.GetInt("ExtraLife", 3);
+        extraGame = ExtraGame.Live ?? Engine.Service<ExtraGame>(Tags.ExtraGame)!;
+        heart = Engine.Prefs.Get(StoredKeys.ExtraLife);
     }
 
     protected override void OnStart()
@@ -41,7 +41,7 @@ public sealed class HeartManager : Component
         double elapsed = (Engine.Clock.Now - extraGame.lastAdTime).TotalSeconds;
         extraLifeImage.FillAmount = (float)((extraGame.timeBetweenAds - elapsed) / extraGame.timeBetweenAds);
 
-        int stored = Engine.Prefs.GetInt("ExtraLife", 3);
+        int stored = Engine.Prefs.Get(StoredKeys.ExtraLife);
         extraLifePanel.SetActive(stored == 4);
         // the bonus heart goes only from a player who still holds all four
         if (heart == 4 && stored == 3) heart = 3;

@@ -104,7 +104,8 @@ public sealed class LevelTally : Component
         float? before = null;
         if (BestTimeKey is { } key)
         {
-            if (Engine.Prefs.HasKey(key)) before = Engine.Prefs.GetFloat(key, 0f);
+            // a stored time of nothing or less was never played: it is no best to beat
+            if (Engine.Prefs.HasKey(key) && Engine.Prefs.GetFloat(key, 0f) is > 0f and var stored) before = stored;
             best = before is not { } b || _played < b;
             if (best) Engine.Prefs.SetFloat(key, _played);
         }

@@ -30,8 +30,8 @@ public sealed class PlayerCollision : Component
 
     protected override void OnCreate()
     {
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
-        vibrations = Engine.Prefs.GetInt("Vibrations", 0);
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
+        vibrations = Engine.Prefs.Get(StoredKeys.Vibrations);
         _renderer = GetComponent<SpriteRenderer>() ?? GameObject.GetComponentInChildren<SpriteRenderer>()!;
         _animator = GetComponent<Animator>()!;
         _renderer.Enabled = true;
@@ -93,7 +93,7 @@ public sealed class PlayerCollision : Component
     /// <summary>Revive after a video: as <see cref="Pay"/> without the sound.</summary>
     public void PayAds()
     {
-        HeartManager.heart = Engine.Prefs.GetInt("ExtraLife", 3);
+        HeartManager.heart = Engine.Prefs.Get(StoredKeys.ExtraLife);
         PlayerManager.isGameOver = false;
         UseAddTime();
     }
@@ -102,7 +102,7 @@ public sealed class PlayerCollision : Component
     public void UseAddTime()
     {
         _renderer.Enabled = true;
-        var player = Engine.FindWithTag("Player") ?? GameObject;
+        var player = Engine.FindWithTag(Tags.Player) ?? GameObject;
         var p = PlayerManager.lastCheckPointPos;
         player.Transform.Position = new Vector3(p.X, p.Y, 0f);
     }

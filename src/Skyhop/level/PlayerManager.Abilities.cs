@@ -52,7 +52,7 @@ public sealed partial class PlayerManager
         shieldAbilityImage.FillAmount = 1f;
         shieldCircleImage.FillAmount = 1f;
         shieldCircle.SetActive(true);
-        Engine.Prefs.SetInt("OwnShield", ownShield - 1);
+        Engine.Prefs.Set(StoredKeys.OwnShield, ownShield - 1);
         Engine.Physics.IgnoreLayerCollision(PlayerLayer, EnemyLayer, true);
         thePlayer.activateShield();
         UpdateUIShield();
@@ -65,7 +65,7 @@ public sealed partial class PlayerManager
         audioManager.PlaySFX(audioManager.ballShoot);
         isWeaponCooldown = true;
         weaponAbilityImage.FillAmount = 1f;
-        Engine.Prefs.SetInt("OwnWeapon", ownWeapon - 1);
+        Engine.Prefs.Set(StoredKeys.OwnWeapon, ownWeapon - 1);
         theShoot.Fire();
         UpdateUIShoot();
     }
@@ -73,8 +73,8 @@ public sealed partial class PlayerManager
     /// <summary>Reloads the shield count; with none left the control is hidden for the rest of the level.</summary>
     public void UpdateUIShield()
     {
-        ownShield = Engine.Prefs.GetInt("OwnShield", 0);
-        ownShieldText.SetNumber(Engine.Prefs.GetInt("OwnShield", 0));
+        ownShield = Engine.Prefs.Get(StoredKeys.OwnShield);
+        ownShieldText.SetNumber(Engine.Prefs.Get(StoredKeys.OwnShield));
         if (ownShield < 1)
         {
             shieldButton.SetActive(false);
@@ -87,8 +87,8 @@ public sealed partial class PlayerManager
     /// <summary>Reloads the weapon count; with none left the control is hidden for the rest of the level.</summary>
     public void UpdateUIShoot()
     {
-        ownWeapon = Engine.Prefs.GetInt("OwnWeapon", 0);
-        ownWeaponText.SetNumber(Engine.Prefs.GetInt("OwnWeapon", 0));
+        ownWeapon = Engine.Prefs.Get(StoredKeys.OwnWeapon);
+        ownWeaponText.SetNumber(Engine.Prefs.Get(StoredKeys.OwnWeapon));
         if (ownWeapon < 1)
         {
             weaponButton.SetActive(false);

@@ -56,12 +56,12 @@ public sealed partial class PlayerManager
     partial void SessionCreate()
     {
         if (!HasSession) return;
-        AdsLEVELS = Engine.FindWithTag("AdsManager")!.GetComponent<AdsLevels>()!;
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        AdsLEVELS = Engine.Service<AdsLevels>(Tags.AdsManager)!;
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
         coolDownSlider.MaxValue = coolDown;
         coolDownText.Enabled = true;
         lastCheckPointPos = StartPoint;
-        characterIndex = Engine.Prefs.GetInt("SelectedCharacter", 0);
+        characterIndex = Engine.Prefs.Get(StoredKeys.SelectedCharacter);
         // a stored choice from outside the roster (an edited or older save) plays the first character
         if ((uint)characterIndex >= (uint)playerTemplates.Length)
         {
@@ -71,10 +71,10 @@ public sealed partial class PlayerManager
         var copy = Engine.Instantiate(playerTemplates[characterIndex], new Vector3(lastCheckPointPos.X, lastCheckPointPos.Y, 0f));
         VCam.Follow = copy.Transform;
         Player = copy.Transform;
-        allCoins = Engine.Prefs.GetInt("AllCoins", 0);
-        allDiamonds = Engine.Prefs.GetInt("AllDiamonds", 0);
+        allCoins = Engine.Prefs.Get(StoredKeys.AllCoins);
+        allDiamonds = Engine.Prefs.Get(StoredKeys.AllDiamonds);
         isGameOver = false;
-        levelProgress = Engine.Prefs.GetInt("LevelProgress", 1);
+        levelProgress = Engine.Prefs.Get(StoredKeys.LevelProgress);
         levelProgressSlider.SetActive(levelProgress == 1);
         _releaseMusicHold = ReleaseMusicHold;
 
@@ -178,7 +178,7 @@ public sealed partial class PlayerManager
     {
         if (isShieldCircle) Engine.Physics.IgnoreLayerCollision(PlayerLayer, EnemyLayer, true);
         allCoins -= payMoneyTax;
-        Engine.Prefs.SetInt("AllCoins", allCoins);
+        Engine.Prefs.Set(StoredKeys.AllCoins, allCoins);
         thePlayer.Pay();
         payMoneyTax += 10;
         payMoneyTaxText.Text = "REVIVE: " + NumberText.Of(payMoneyTax);
@@ -227,7 +227,7 @@ public sealed partial class PlayerManager
         timeoutPanel.SetActive(false);
         coolDown = extraTime;
         coolDownSlider.MaxValue = extraTime;
-        Engine.Prefs.SetInt("OwnAddTime", ownAddTime - 1);
+        Engine.Prefs.Set(StoredKeys.OwnAddTime, ownAddTime - 1);
         UpdateUITime();
     }
 
@@ -250,7 +250,7 @@ public sealed partial class PlayerManager
 
     public void UpdateUITime()
     {
-        ownAddTime = Engine.Prefs.GetInt("OwnAddTime", 0);
+        ownAddTime = Engine.Prefs.Get(StoredKeys.OwnAddTime);
         ownAddTimeText.SetNumber(ownAddTime);
     }
 

@@ -74,7 +74,7 @@ public sealed class PlayerMovement : Component
 
     protected override void OnCreate()
     {
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
         footSteps = Engine.Instantiate(footStepsTemplate, footStepsPos.Position, GameObject).GetComponent<ParticleEmitter>()!;
         impactEffect = Engine.Instantiate(impactEffectTemplate, footStepsPos.Position, GameObject).GetComponent<ParticleEmitter>()!;
         impactEffect.GameObject.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class PlayerMovement : Component
     // the feet trigger landing on ground is the one way jumps come back
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == "Ground") numberOfJumps = 0;
+        if (other.GameObject.Tag == Tags.Ground) numberOfJumps = 0;
     }
 
     protected override void OnFrame()
@@ -152,7 +152,7 @@ public sealed class PlayerMovement : Component
 
         var feet = groundCheck.Position;
         isGrounded = Engine.Physics.OverlapCircle(new Vector2(feet.X, feet.Y), Radio, whatIsGround);
-        animator.SetBool("isGrounded", isGrounded);
+        animator.SetBool(AnimationStates.IsGrounded, isGrounded);
 
         var position = Transform.Position;
         isFalling = position.Y < previousPosition.Y;
@@ -160,7 +160,7 @@ public sealed class PlayerMovement : Component
 
         float carried = isOnPlatform ? platformRb.Velocity.X : 0f;
         rb.Velocity = new Vector2(horizontalMove + carried, rb.Velocity.Y);
-        animator.SetFloat("speed", MathF.Abs(horizontalMove));
+        animator.SetFloat(AnimationStates.Speed, MathF.Abs(horizontalMove));
 
         if (horizontalMove < 0f && !isLookingLeft) TurnPlayer();
         if (horizontalMove > 0f && isLookingLeft) TurnPlayer();

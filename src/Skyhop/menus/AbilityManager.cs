@@ -49,7 +49,7 @@ public sealed class AbilityManager : Component
 
     protected override void OnCreate()
     {
-        audioManager = Engine.FindWithTag("Audio")?.GetComponent<AudioManager>();
+        audioManager = Engine.Service<AudioManager>(Tags.Audio);
         _releaseMusicHold = ReleaseMusicHold;
     }
 
@@ -67,25 +67,25 @@ public sealed class AbilityManager : Component
     public void UpdateUI()
     {
         var prefs = Engine.Prefs;
-        ownShield = prefs.GetInt("OwnShield", 0);
-        ownWeapon = prefs.GetInt("OwnWeapon", 0);
-        ownAddTime = prefs.GetInt("OwnAddTime", 0);
-        allDiamonds = prefs.GetInt("AllDiamonds", 0);
-        allCoins = prefs.GetInt("AllCoins", 0);
+        ownShield = prefs.Get(StoredKeys.OwnShield);
+        ownWeapon = prefs.Get(StoredKeys.OwnWeapon);
+        ownAddTime = prefs.Get(StoredKeys.OwnAddTime);
+        allDiamonds = prefs.Get(StoredKeys.AllDiamonds);
+        allCoins = prefs.Get(StoredKeys.AllCoins);
 
-        allDiamondsText.SetNumber(prefs.GetInt("AllDiamonds", 0));
-        allCoinsText.SetNumber(prefs.GetInt("AllCoins", 0));
-        allDiamondsTextGift.SetNumber(prefs.GetInt("AllDiamonds", 0));
-        allCoinsTextGift.SetNumber(prefs.GetInt("AllCoins", 0));
+        allDiamondsText.SetNumber(prefs.Get(StoredKeys.AllDiamonds));
+        allCoinsText.SetNumber(prefs.Get(StoredKeys.AllCoins));
+        allDiamondsTextGift.SetNumber(prefs.Get(StoredKeys.AllDiamonds));
+        allCoinsTextGift.SetNumber(prefs.Get(StoredKeys.AllCoins));
 
         priceShieldText.SetNumber(priceShield);
         priceWeaponText.SetNumber(priceWeapon);
         priceAddTimeCoinText.SetNumber(priceAddTimeCoin);
         priceAddTimeDiamondText.SetNumber(priceAddTimeDiamond);
 
-        ownShieldText.SetNumber(prefs.GetInt("OwnShield", 0));
-        ownWeaponText.SetNumber(prefs.GetInt("OwnWeapon", 0));
-        ownAddTimeText.SetNumber(prefs.GetInt("OwnAddTime", 0));
+        ownShieldText.SetNumber(prefs.Get(StoredKeys.OwnShield));
+        ownWeaponText.SetNumber(prefs.Get(StoredKeys.OwnWeapon));
+        ownAddTimeText.SetNumber(prefs.Get(StoredKeys.OwnAddTime));
 
         buyShieldButton.Interactable = allCoins >= priceShield;
         buyWeaponButton.Interactable = allDiamonds >= priceWeapon;
@@ -94,30 +94,30 @@ public sealed class AbilityManager : Component
 
     public void buyShield()
     {
-        allCoins = Engine.Prefs.GetInt("AllCoins", 0);
-        Engine.Prefs.SetInt("AllCoins", allCoins - priceShield);
-        ownShield = Engine.Prefs.GetInt("OwnShield", 0);
-        Engine.Prefs.SetInt("OwnShield", ownShield + 1);
+        allCoins = Engine.Prefs.Get(StoredKeys.AllCoins);
+        Engine.Prefs.Set(StoredKeys.AllCoins, allCoins - priceShield);
+        ownShield = Engine.Prefs.Get(StoredKeys.OwnShield);
+        Engine.Prefs.Set(StoredKeys.OwnShield, ownShield + 1);
         UpdateUI();
     }
 
     public void buyWeapon()
     {
-        allDiamonds = Engine.Prefs.GetInt("AllDiamonds", 0);
-        Engine.Prefs.SetInt("AllDiamonds", allDiamonds - priceWeapon);
-        ownWeapon = Engine.Prefs.GetInt("OwnWeapon", 0);
-        Engine.Prefs.SetInt("OwnWeapon", ownWeapon + 1);
+        allDiamonds = Engine.Prefs.Get(StoredKeys.AllDiamonds);
+        Engine.Prefs.Set(StoredKeys.AllDiamonds, allDiamonds - priceWeapon);
+        ownWeapon = Engine.Prefs.Get(StoredKeys.OwnWeapon);
+        Engine.Prefs.Set(StoredKeys.OwnWeapon, ownWeapon + 1);
         UpdateUI();
     }
 
     public void buyAddTime()
     {
-        allCoins = Engine.Prefs.GetInt("AllCoins", 0);
-        Engine.Prefs.SetInt("AllCoins", allCoins - priceAddTimeCoin);
-        allDiamonds = Engine.Prefs.GetInt("AllDiamonds", 0);
-        Engine.Prefs.SetInt("AllDiamonds", allDiamonds - priceAddTimeDiamond);
-        ownAddTime = Engine.Prefs.GetInt("OwnAddTime", 0);
-        Engine.Prefs.SetInt("OwnAddTime", ownAddTime + 1);
+        allCoins = Engine.Prefs.Get(StoredKeys.AllCoins);
+        Engine.Prefs.Set(StoredKeys.AllCoins, allCoins - priceAddTimeCoin);
+        allDiamonds = Engine.Prefs.Get(StoredKeys.AllDiamonds);
+        Engine.Prefs.Set(StoredKeys.AllDiamonds, allDiamonds - priceAddTimeDiamond);
+        ownAddTime = Engine.Prefs.Get(StoredKeys.OwnAddTime);
+        Engine.Prefs.Set(StoredKeys.OwnAddTime, ownAddTime + 1);
         UpdateUI();
     }
 
@@ -133,10 +133,10 @@ public sealed class AbilityManager : Component
     {
         Audio?.PlaySFX(Audio.buyClick);
         rewardsAds.SetActive(true);
-        allCoins = Engine.Prefs.GetInt("AllCoins", 0);
-        Engine.Prefs.SetInt("AllCoins", allCoins + rewardsCoin);
-        allDiamonds = Engine.Prefs.GetInt("AllDiamonds", 0);
-        Engine.Prefs.SetInt("AllDiamonds", allDiamonds + rewardsDiamonds);
+        allCoins = Engine.Prefs.Get(StoredKeys.AllCoins);
+        Engine.Prefs.Set(StoredKeys.AllCoins, allCoins + rewardsCoin);
+        allDiamonds = Engine.Prefs.Get(StoredKeys.AllDiamonds);
+        Engine.Prefs.Set(StoredKeys.AllDiamonds, allDiamonds + rewardsDiamonds);
         ReleaseMusicHold();
     }
 
@@ -169,7 +169,7 @@ public sealed class AbilityManager : Component
         adsExtraLife.resetTime();
         UpdateUI();
         rewardsLife.SetActive(false);
-        Engine.Prefs.SetInt("ExtraLife", 4);
+        Engine.Prefs.Set(StoredKeys.ExtraLife, 4);
     }
 
     public void AbilityButton() => UpdateUI();

@@ -31,7 +31,7 @@ public sealed class CharacterSelect : Component
     /// <summary>Back to the stored choice, with the unlocks worked out again from the store.</summary>
     public void skinRefresh()
     {
-        selectedCharacter = Engine.Prefs.GetInt("SelectedCharacter", 0);
+        selectedCharacter = Engine.Prefs.Get(StoredKeys.SelectedCharacter);
         // a stored choice from outside the roster (an edited or older save) falls back to the free first one
         if ((uint)selectedCharacter >= (uint)skins.Length) selectedCharacter = 0;
         foreach (var skin in skins) skin.SetActive(false);
@@ -46,8 +46,8 @@ public sealed class CharacterSelect : Component
     {
         var shown = characters[selectedCharacter];
         characterNameText.Text = shown.name;
-        allDiamondsText.SetNumber(Engine.Prefs.GetInt("AllDiamonds", 0));
-        allCoinsText.SetNumber(Engine.Prefs.GetInt("AllCoins", 0));
+        allDiamondsText.SetNumber(Engine.Prefs.Get(StoredKeys.AllDiamonds));
+        allCoinsText.SetNumber(Engine.Prefs.Get(StoredKeys.AllCoins));
         if (shown.isUnlocked)
         {
             unlockButton.GameObject.SetActive(false);
@@ -58,7 +58,7 @@ public sealed class CharacterSelect : Component
         {
             selectButton.GameObject.SetActive(false);
             if (unlockButton.GameObject.GetComponentInChildren<Label>() is { } price) price.Text = "Price:" + NumberText.Of(shown.price);
-            unlockButton.Interactable = Engine.Prefs.GetInt("AllDiamonds", 0) >= shown.price;
+            unlockButton.Interactable = Engine.Prefs.Get(StoredKeys.AllDiamonds) >= shown.price;
             unlockButton.GameObject.SetActive(true);
         }
         nextButton.GameObject.SetActive(selectedCharacter + 1 != skins.Length);
@@ -68,7 +68,8 @@ public sealed class CharacterSelect : Component
     /// <summary>The select label reads "set" unless the shown character is the stored choice, which shows the mark instead.</summary>
     public void SelectandSetButton()
     {
-        bool chosen = Engine.Prefs.GetInt("SelectedCharacter", selectedCharacter) == selectedCharacter;
+        // with no stored choice yet, the character shown counts as the chosen one
+        bool chosen = Engine.Prefs.Get(StoredKeys.SelectedCharacter, selectedCharacter) == selectedCharacter;
         selectButtonText.Text = chosen ? "" : "set";
         selectedImage.GameObject.SetActive(chosen);
     }
@@ -88,7 +89,7 @@ public sealed class CharacterSelect : Component
 
     public void SelectButton()
     {
-        Engine.Prefs.SetInt("SelectedCharacter", selectedCharacter);
+        Engine.Prefs.Set(StoredKeys.SelectedCharacter, selectedCharacter);
         UpdateUI();
     }
 
@@ -96,8 +97,8 @@ public sealed class CharacterSelect : Component
     public void Unlock()
     {
         var shown = characters[selectedCharacter];
-        int diamonds = Engine.Prefs.GetInt("AllDiamonds", 0);
-        Engine.Prefs.SetInt("AllDiamonds", diamonds - shown.price);
+        int diamonds = Engine.Prefs.Get(StoredKeys.AllDiamonds);
+        Engine.Prefs.Set(StoredKeys.AllDiamonds, diamonds - shown.price);
         Engine.Prefs.SetInt(shown.name, 1);
         shown.isUnlocked = true;
         UpdateUI();

@@ -18,9 +18,9 @@ public sealed class Ending : Component
     protected override void OnStart()
     {
         var prefs = Engine.Prefs;
-        coinsText.SetNumber(prefs.GetInt("AllCoins", 0));
-        diamondsText.SetNumber(prefs.GetInt("AllDiamonds", 0));
-        levelsText.SetNumber(Math.Clamp(prefs.GetInt("levelCompleted", 0), 0, SkyhopGame.LevelCount));
+        coinsText.SetNumber(prefs.Get(StoredKeys.AllCoins));
+        diamondsText.SetNumber(prefs.Get(StoredKeys.AllDiamonds));
+        levelsText.SetNumber(Math.Clamp(prefs.Get(StoredKeys.levelCompleted), 0, SkyhopGame.LevelCount));
         title.SetActive(false);
         totals.SetActive(false);
         menuButton.SetActive(false);

@@ -34,8 +34,8 @@ public sealed class FigureShowcase : Component
     {
         _t = (_t + Time.UnscaledDeltaTime) % Round;
         bool hopping = _t >= 3.6f;
-        _animator.SetBool("isGrounded", !hopping);
-        _animator.SetFloat("speed", _t is >= 2f and < 3.6f ? 5f : 0f);
+        _animator.SetBool(AnimationStates.IsGrounded, !hopping);
+        _animator.SetFloat(AnimationStates.Speed, _t is >= 2f and < 3.6f ? 5f : 0f);
         float hop = hopping ? MathF.Sin((_t - 3.6f) / (Round - 3.6f) * MathF.PI) : 0f;
         _rect.Offset = _home + new Vector2(0f, hop * hopHeight);
     }

@@ -10,7 +10,7 @@ public sealed class HomeBalances : Component
     // numbers are cached texts: a frame allocates nothing
     protected override void OnFrame()
     {
-        coins.SetNumber(Engine.Prefs.GetInt("AllCoins", 0));
-        diamonds.SetNumber(Engine.Prefs.GetInt("AllDiamonds", 0));
+        coins.SetNumber(Engine.Prefs.Get(StoredKeys.AllCoins));
+        diamonds.SetNumber(Engine.Prefs.Get(StoredKeys.AllDiamonds));
     }
 }

@@ -12,13 +12,13 @@ public sealed class Informations : Component
 
     protected override void OnStart()
     {
-        policy = Engine.Prefs.GetInt("Policy", 0);
+        policy = Engine.Prefs.Get(StoredKeys.Policy);
         informationsPanel.SetActive(policy == 0);
     }
 
     public void Accept()
     {
-        Engine.Prefs.SetInt("Policy", 1);
+        Engine.Prefs.Set(StoredKeys.Policy, 1);
         informationsPanel.SetActive(false);
     }
 }

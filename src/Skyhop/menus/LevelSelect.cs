@@ -33,15 +33,15 @@ public sealed class LevelSelect : Component
     protected override void OnCreate()
     {
         var prefs = Engine.Prefs;
-        levelAt = prefs.GetInt("levelAt", 1);
-        levelCompleted = prefs.GetInt("levelCompleted", 0);
+        levelAt = prefs.Get(StoredKeys.levelAt);
+        levelCompleted = prefs.Get(StoredKeys.levelCompleted);
 
         // finishing the last level of a page opens the next page, whatever "levelAt" held
         for (int page = 1; page <= 4; page++)
         {
             if (levelCompleted != page * 10) continue;
-            prefs.SetInt("levelAt", page * 10 + 1);
-            levelAt = prefs.GetInt("levelAt", 0);
+            prefs.Set(StoredKeys.levelAt, page * 10 + 1);
+            levelAt = prefs.Get(StoredKeys.levelAt);
         }
 
         // a damaged "levelAt" still leaves level 1 open and a page that exists

@@ -41,6 +41,7 @@ public sealed class SafeAreaMobile : Component
         // the screen counts rows from the top, anchors from the bottom
         minAnchor = new Vector2(safeArea.X / w, (h - safeArea.Y - safeArea.Height) / h);
         maxAnchor = new Vector2((safeArea.X + safeArea.Width) / w, (h - safeArea.Y) / h);
-        rectTransform.Anchor = minAnchor; // two-corner anchors come with the kit
+        rectTransform.AnchorMin = minAnchor;
+        rectTransform.AnchorMax = maxAnchor;
     }
 }

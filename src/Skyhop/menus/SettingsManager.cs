@@ -33,9 +33,9 @@ public sealed class SettingsManager : Component
     protected override void OnCreate()
     {
         myMixer ??= Engine.Audio.Mixer;
-        switchIndexLevelProgress = Engine.Prefs.GetInt("LevelProgress", 1);
+        switchIndexLevelProgress = Engine.Prefs.Get(StoredKeys.LevelProgress);
         SwitchLevelProgress();
-        switchIndexVibrations = Engine.Prefs.GetInt("Vibrations", 0);
+        switchIndexVibrations = Engine.Prefs.Get(StoredKeys.Vibrations);
         SwitchVibrations();
     }
 
@@ -90,8 +90,8 @@ public sealed class SettingsManager : Component
     /// <summary>Moves the sliders to the stored volumes and applies them.</summary>
     public void LoadVolume()
     {
-        musicSlider.Value = Engine.Prefs.GetFloat("musicVolume", 0f);
-        SFXSlider.Value = Engine.Prefs.GetFloat("SFXVolume", 0f);
+        musicSlider.Value = Engine.Prefs.Get(StoredKeys.musicVolume);
+        SFXSlider.Value = Engine.Prefs.Get(StoredKeys.SFXVolume);
         SetMusicVolume();
         SetSFXVolume();
     }

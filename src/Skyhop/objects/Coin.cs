@@ -14,18 +14,18 @@ public sealed class Coin : Component
     /// <summary>Picked up in this play of the level (the end-of-level panel counts them).</summary>
     public bool IsCollected => _collected;
 
-    protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+    protected override void OnCreate() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
 
     protected override void OnStart() => coinAnimation = GetComponent<Animator>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_collected || other.GameObject.Tag != "Player") return;
+        if (_collected || other.GameObject.Tag != Tags.Player) return;
         _collected = true;
         audioManager.PlaySFX(audioManager.coin);
         PlayerManager.allCoins++;
-        Engine.Prefs.SetInt("AllCoins", PlayerManager.allCoins);
-        coinAnimation.Play("CoinUp");
+        Engine.Prefs.Set(StoredKeys.AllCoins, PlayerManager.allCoins);
+        coinAnimation.Play(AnimationStates.CoinUp);
         Pickup.IgnorePlayer(this, other);
     }
 }
@@ -41,18 +41,18 @@ public sealed class Diamond : Component
     /// <summary>Picked up in this play of the level (the end-of-level panel counts them).</summary>
     public bool IsCollected => _collected;
 
-    protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+    protected override void OnCreate() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
 
     protected override void OnStart() => diamondAnimation = GetComponent<Animator>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_collected || other.GameObject.Tag != "Player") return;
+        if (_collected || other.GameObject.Tag != Tags.Player) return;
         _collected = true;
         audioManager.PlaySFX(audioManager.diamond);
         PlayerManager.allDiamonds++;
-        Engine.Prefs.SetInt("AllDiamonds", PlayerManager.allDiamonds);
-        diamondAnimation.Play("DiamondUp");
+        Engine.Prefs.Set(StoredKeys.AllDiamonds, PlayerManager.allDiamonds);
+        diamondAnimation.Play(AnimationStates.DiamondUp);
         Pickup.IgnorePlayer(this, other);
     }
 }
@@ -68,7 +68,7 @@ internal static class Pickup
         if (own is null) return;
         var list = _scratch ??= [];
         list.Clear();
-        var player = pickup.Engine.FindWithTag("Player") ?? touched.GameObject;
+        var player = pickup.Engine.FindWithTag(Tags.Player) ?? touched.GameObject;
         player.GetComponentsInChildren(list);
         if (!list.Contains(touched)) list.Add(touched);
         foreach (var c in list) pickup.Engine.Physics.IgnoreCollision(c, own);

@@ -16,7 +16,7 @@ internal static class InfoHint
 
     public static void Enter(Engine engine, string key, GameObject? panel, Collider other)
     {
-        if (other.GameObject.Tag != "Player" || engine.Prefs.GetInt(key, 0) != 0) return;
+        if (other.GameObject.Tag != Tags.Player || engine.Prefs.GetInt(key, 0) != 0) return;
         engine.Time.Scale = 0f;
         panel?.SetActive(true);
         engine.Prefs.SetInt(key, 1);

@@ -44,7 +44,7 @@ public sealed class MovingPlatform : Component
 
     protected override void OnStart()
     {
-        playerMovement = Engine.FindWithTag("Player")?.GetComponent<PlayerMovement>()!;
+        playerMovement = Engine.Service<PlayerMovement>(Tags.Player)!;
         rb = GetComponent<Rigidbody>()!;
         if (rb is null || posA is null || posB is null)
         {
@@ -97,14 +97,14 @@ public sealed class MovingPlatform : Component
     {
         // a platform in a level without a player (a hand-built test scene) carries nobody
         // the character's body counts, not its foot sensor: one collider in, one collider out
-        if (other.GameObject.Tag != "Player" || other.IsTrigger || playerMovement is null || rb is null) return;
+        if (other.GameObject.Tag != Tags.Player || other.IsTrigger || playerMovement is null || rb is null) return;
         playerMovement.isOnPlatform = true;
         playerMovement.platformRb = rb;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.Tag != "Player" || other.IsTrigger || playerMovement is null) return;
+        if (other.GameObject.Tag != Tags.Player || other.IsTrigger || playerMovement is null) return;
         playerMovement.isOnPlatform = false;
     }
 }

@@ -26,7 +26,7 @@ internal sealed class MovingPlatformClass : IMapClass
         float waitDuration = EnemyMap.NotNegative(c, "waitDuration");
         var size = c.IsPoint || c.Size.X <= 0 || c.Size.Y <= 0 ? new Vector2(3f, 0.5f) : c.Size;
         var o = c.Object;
-        o.Tag = "Ground";
+        o.Tag = Tags.Ground;
         o.Layer = Layers.Platform;
         o.AddComponent(new SpriteRenderer { Art = GameArt.MovingPlatform, Size = size, SortingOrder = 2 });
         o.AddComponent(new Rigidbody { BodyType = BodyType.Kinematic, GravityScale = 0f });

@@ -24,9 +24,9 @@ public sealed class finishLine : Component
 
     protected override void OnCreate()
     {
-        adsLevels = Engine.FindWithTag("AdsManager")!.GetComponent<AdsLevels>()!;
+        adsLevels = Engine.Service<AdsLevels>(Tags.AdsManager)!;
         completePanel.SetActive(false);
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
     }
 
     protected override void OnStart() => finishLineAnimation = GetComponent<Animator>()!;
@@ -34,26 +34,27 @@ public sealed class finishLine : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // the character's several colliders touch it in the same step: the level ends once
-        if (_touched || other.GameObject.Tag != "Player") return;
+        if (_touched || other.GameObject.Tag != Tags.Player) return;
         _touched = true;
         int i = Engine.Scenes.ActiveIndex;
         pauseButton.Interactable = false;
         shootButton.Interactable = false;
         shieldButton.Interactable = false;
-        finishLineAnimation.Play("animationFinishLine");
+        finishLineAnimation.Play(AnimationStates.animationFinishLine);
         Time.Scale = 0f;
         audioManager.PlaySFX(audioManager.gameWIN);
         if (i == SkyhopGame.LevelCount)
         {
             StartRoutine(completGame());
-            Engine.Prefs.SetInt("levelCompleted", i);
+            Engine.Prefs.Set(StoredKeys.levelCompleted, i);
             return;
         }
         StartRoutine(finish());
-        if (Engine.Prefs.GetInt("levelAt", 0) < nextSceneLoad)
+        // a store that never reached a level reads 0 here: any finish moves it on
+        if (Engine.Prefs.Get(StoredKeys.levelAt, 0) < nextSceneLoad)
         {
-            Engine.Prefs.SetInt("levelCompleted", i);
-            Engine.Prefs.SetInt("levelAt", nextSceneLoad);
+            Engine.Prefs.Set(StoredKeys.levelCompleted, i);
+            Engine.Prefs.Set(StoredKeys.levelAt, nextSceneLoad);
         }
     }
 

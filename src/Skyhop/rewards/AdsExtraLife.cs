@@ -66,14 +66,14 @@ public sealed class AdsExtraLife : Component
         _onLife = LifeEarned;
         _onDaily = () => DailyPanel()?.claimButtonAdsShow();
         extraGame = Timer!;
-        dailyRewards = Engine.FindWithTag("DailyRewards")?.GetComponent<DailyRewards>();
+        dailyRewards = Engine.Service<DailyRewards>(Tags.DailyRewards);
         attentionMenu.Enabled = false;
-        audioManager = Engine.FindWithTag("Audio")?.GetComponent<AudioManager>();
+        audioManager = Engine.Service<AudioManager>(Tags.Audio);
         toolTipGift.SetActive(false);
     }
 
     // the timer that survives: a reloaded home briefly holds a second copy, which removes itself
-    private ExtraGame? Timer => ExtraGame.Live ?? Engine.FindWithTag("ExtraGame")?.GetComponent<ExtraGame>();
+    private ExtraGame? Timer => ExtraGame.Live ?? Engine.Service<ExtraGame>(Tags.ExtraGame);
 
     protected override void OnStart()
     {
@@ -81,7 +81,7 @@ public sealed class AdsExtraLife : Component
         _video.Start(_adUnitId);
         var now = Engine.Clock.Now;
         extraGame.lastAdTime = ExtraGame.StoredClaimOr(Engine, now.AddSeconds(-extraGame.timeBetweenAds));
-        lastAdTimeR = Engine.Prefs.HasKey("LastAdTime") && StoredMoment.TryParseTicks(Engine.Prefs.GetString("LastAdTime"), out var at)
+        lastAdTimeR = Engine.Prefs.Has(StoredKeys.LastAdTime) && StoredMoment.TryParseTicks(Engine.Prefs.Get(StoredKeys.LastAdTime), out var at)
             ? at
             : now.AddSeconds(-timeBetweenAdsR);
     }
@@ -102,7 +102,7 @@ public sealed class AdsExtraLife : Component
     // is shown: look again when its video pays, by which time the panel is open
     private DailyRewards? DailyPanel() => dailyRewards is { GameObject.IsDestroyed: false } live
         ? live
-        : dailyRewards = Engine.FindWithTag("DailyRewards")?.GetComponent<DailyRewards>();
+        : dailyRewards = Engine.Service<DailyRewards>(Tags.DailyRewards);
 
     /// <summary>Shows the video for the daily reward; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
     public bool DailyRewards(Action? noReward = null) => _video.Show(_onDaily, noReward);
@@ -112,7 +112,7 @@ public sealed class AdsExtraLife : Component
     {
         claimPanel = false;
         extraGame.lastAdTime = Engine.Clock.Now;
-        Engine.Prefs.SetString("LastAdTimeLife", StoredMoment.ToTickText(extraGame.lastAdTime));
+        Engine.Prefs.Set(StoredKeys.LastAdTimeLife, StoredMoment.ToTickText(extraGame.lastAdTime));
         Engine.Prefs.Save();
     }
 
@@ -120,7 +120,7 @@ public sealed class AdsExtraLife : Component
     {
         abilityManager.claimFreeRewards();
         lastAdTimeR = Engine.Clock.Now;
-        Engine.Prefs.SetString("LastAdTime", StoredMoment.ToTickText(lastAdTimeR));
+        Engine.Prefs.Set(StoredKeys.LastAdTime, StoredMoment.ToTickText(lastAdTimeR));
         Engine.Prefs.Save();
     }
 

@@ -41,7 +41,8 @@ public sealed class DailyRewards : Component
     private int resetHour = 0;
     private int resetMinute = 0;
 
-    public AdsExtraLife adsExtraLIFE = null!;
+    /// <summary>The menu's video controller; without one the claim waits for a video that never comes.</summary>
+    public AdsExtraLife? adsExtraLIFE;
     public AudioManager audioManager = null!;
 
     private StoredClaim _claim = new(lastClaimKey);
@@ -54,8 +55,8 @@ public sealed class DailyRewards : Component
     protected override void OnCreate()
     {
         _releaseMusicHold = ReleaseMusicHold;
-        adsExtraLIFE = Engine.FindWithTag("AdsManager")!.GetComponent<AdsExtraLife>()!;
-        audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+        adsExtraLIFE = Engine.Service<AdsExtraLife>(Tags.AdsManager);
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
     }
 
     protected override void OnStart()
@@ -88,10 +89,10 @@ public sealed class DailyRewards : Component
     private void RefreshCopies()
     {
         var prefs = Engine.Prefs;
-        ownShield = prefs.GetInt("OwnShield", 0);
-        ownWeapon = prefs.GetInt("OwnWeapon", 0);
-        allDiamonds = prefs.GetInt("AllDiamonds", 0);
-        allCoins = prefs.GetInt("AllCoins", 0);
+        ownShield = prefs.Get(StoredKeys.OwnShield);
+        ownWeapon = prefs.Get(StoredKeys.OwnWeapon);
+        allDiamonds = prefs.Get(StoredKeys.AllDiamonds);
+        allCoins = prefs.Get(StoredKeys.AllCoins);
     }
 
     private void UpdateUI()
@@ -105,7 +106,7 @@ public sealed class DailyRewards : Component
             loadingImage.SetActive(false);
             claimButton.Interactable = false;
         }
-        else if (adsExtraLIFE.freeClaim)
+        else if (adsExtraLIFE is { freeClaim: true })
         {
             if (CanClaimAgain()) ResetDailyClaim();
             attention.SetActive(true);
@@ -146,7 +147,7 @@ public sealed class DailyRewards : Component
         }
         audioManager.musicADS = true;
         // no video to watch: the music must not stay held for one
-        if (!adsExtraLIFE.DailyRewards(_releaseMusicHold)) ReleaseMusicHold();
+        if (adsExtraLIFE?.DailyRewards(_releaseMusicHold) != true) ReleaseMusicHold();
     }
 
     /// <summary>The daily video's reward: pays the bundle onto the totals as they stand now and shows it.</summary>
@@ -157,10 +158,10 @@ public sealed class DailyRewards : Component
         // other panels may have written the totals since this one started
         RefreshCopies();
         var prefs = Engine.Prefs;
-        prefs.SetInt("AllCoins", allCoins + rewardsCoin);
-        prefs.SetInt("AllDiamonds", allDiamonds + rewardsDiamonds);
-        prefs.SetInt("OwnShield", ownShield + 1);
-        prefs.SetInt("OwnWeapon", ownWeapon + 1);
+        prefs.Set(StoredKeys.AllCoins, allCoins + rewardsCoin);
+        prefs.Set(StoredKeys.AllDiamonds, allDiamonds + rewardsDiamonds);
+        prefs.Set(StoredKeys.OwnShield, ownShield + 1);
+        prefs.Set(StoredKeys.OwnWeapon, ownWeapon + 1);
         audioManager.musicADS = false;
         SetClaimTime();
         UpdateUI();

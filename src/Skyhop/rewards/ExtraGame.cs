@@ -51,7 +51,7 @@ public sealed class ExtraGame : Component
         }
     }
 
-    public void resetExtraLife() => Engine.Prefs.SetInt("ExtraLife", 3);
+    public void resetExtraLife() => Engine.Prefs.Set(StoredKeys.ExtraLife, 3);
 
     protected override void OnDestroy()
     {
@@ -60,7 +60,7 @@ public sealed class ExtraGame : Component
 
     /// <summary>The stored claim moment "LastAdTimeLife"; unreadable text counts as no claim.</summary>
     public static DateTime StoredClaimOr(Engine engine, DateTime fallback) =>
-        engine.Prefs.HasKey("LastAdTimeLife") && StoredMoment.TryParseTicks(engine.Prefs.GetString("LastAdTimeLife"), out var at)
+        engine.Prefs.Has(StoredKeys.LastAdTimeLife) && StoredMoment.TryParseTicks(engine.Prefs.Get(StoredKeys.LastAdTimeLife), out var at)
             ? at
             : fallback;
 }

@@ -22,7 +22,7 @@ public sealed class WeeklySlotRewards : Component
     public AudioManager audioManager = null!;
 
     // found when the panel is made: a slot may be tapped in the frame the panel opens
-    protected override void OnCreate() => audioManager = Engine.FindWithTag("Audio")!.GetComponent<AudioManager>()!;
+    protected override void OnCreate() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
 
     /// <summary>Slot <paramref name="rewardIndex"/>'s button, after the claim (0 to 6).</summary>
     public void PaySlotReward(int rewardIndex)
@@ -30,8 +30,8 @@ public sealed class WeeklySlotRewards : Component
         if (!weeklyRewards.TakeGrant(rewardIndex)) return;
         var prefs = Engine.Prefs;
         // onto the totals as they stand now: other panels may have written them
-        prefs.SetInt("AllCoins", prefs.GetInt("AllCoins", 0) + slotCoins[rewardIndex]);
-        prefs.SetInt("AllDiamonds", prefs.GetInt("AllDiamonds", 0) + slotDiamonds[rewardIndex]);
+        prefs.Set(StoredKeys.AllCoins, prefs.Get(StoredKeys.AllCoins) + slotCoins[rewardIndex]);
+        prefs.Set(StoredKeys.AllDiamonds, prefs.Get(StoredKeys.AllDiamonds) + slotDiamonds[rewardIndex]);
         audioManager.PlaySFX(audioManager.buyClick);
         dailyRewards.UpdateUInfo();
     }

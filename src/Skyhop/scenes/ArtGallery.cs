@@ -138,8 +138,8 @@ public static class ArtGallery
     {
         var o = Sprite(engine, root, art, at, new Vector2(1f, 1.4f), null);
         var anim = o.AddComponent<Animator>();
-        anim.SetBool("isGrounded", grounded);
-        anim.SetFloat("speed", speed);
+        anim.SetBool(AnimationStates.IsGrounded, grounded);
+        anim.SetFloat(AnimationStates.Speed, speed);
         if (layer > 0) anim.SetLayerWeight(layer, 1f);
         if (vy != 0f)
         {

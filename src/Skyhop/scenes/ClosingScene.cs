@@ -14,7 +14,7 @@ public static class ClosingScene
         engine.CreateObject("Main Camera", new Vector3(0, 0, -10)).AddComponent<FollowCamera>();
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
         var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
-        int hero = Math.Clamp(engine.Prefs.GetInt("SelectedCharacter", 0), 0, GameArt.Characters.Length - 1);
+        int hero = Math.Clamp(engine.Prefs.Get(StoredKeys.SelectedCharacter), 0, GameArt.Characters.Length - 1);
         Ui.Fill(canvas, "Ending").AddComponent(new Image { Picture = new EndingArt("ending", hero) });
         var show = canvas.AddComponent<Ending>();
 

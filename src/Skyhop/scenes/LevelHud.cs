@@ -17,6 +17,7 @@ public sealed class LevelHud
     private readonly Image[] _hearts = new Image[4];
     private GameObject _extraLifePanel = null!;
     private Image _extraLifeImage = null!;
+    private readonly LevelTally _tally = new();
 
     private LevelHud(PlayerManager pm, AdsLevels ads)
     {
@@ -59,6 +60,9 @@ public sealed class LevelHud
             extraLifeImage = h._extraLifeImage,
             extraLifePanel = h._extraLifePanel,
         });
+        h._tally.completePanel = h.completePanel;
+        h._tally.playerManager = pm;
+        canvas.AddComponent(h._tally);
         return h;
     }
 
@@ -160,7 +164,9 @@ public sealed class LevelHud
         var over = Ui.Modal(canvas, "gameOverScreen", "GAME OVER", Theme.PanelTall, closable: false);
         _pm.gameOverScreen = over.Root;
         _pm.PayMoney = Ui.WideButton(over.Body, "PayMoney", null, GameArt.ButtonGreen);
-        _pm.payMoneyTaxText = Ui.Text(_pm.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", Theme.TextButton, Theme.WideButton - new Vector2(40, 10));
+        // the price's label comes first (the driver reads a button's first label), the coin it is paid in beside it
+        _pm.payMoneyTaxText = Ui.Text(_pm.PayMoney.GameObject, "payMoneyTaxText", "REVIVE: 30", Theme.TextButton, Theme.ButtonCaption).At(Place.At(0.57f, 0.5f));
+        Ui.Picture(_pm.PayMoney.GameObject, "CoinIcon", GameArt.CoinIcon, Theme.ButtonIcon).At(Place.At(0.14f, 0.5f));
         (_ads.adsButtonover, _ads.textFREEShopover, _ads.loadingImageShopover) = VideoButton(over.Body, "adsButtonover", "textFREEShopover", "loadingImageShopover", "REVIVE");
         overReplay = Ui.WideButton(over.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
         overMenu = Ui.WideButton(over.Body, "Menu", "MENU", GameArt.ButtonOrange);
@@ -170,17 +176,37 @@ public sealed class LevelHud
         _pm.useAddTimeButton = Ui.WideButton(time.Body, "useAddTimeButton", null, GameArt.ButtonGreen);
         // the driver reads a button's first label: the charge count comes first
         _pm.ownAddTimeText = Ui.Text(_pm.useAddTimeButton.GameObject, "ownAddTimeText", "0", Theme.TextBadge + 8f, new Vector2(120, 100)).At(Place.At(0.85f, 0.5f));
-        Ui.Text(_pm.useAddTimeButton.GameObject, "Caption", "+TIME", Theme.TextButton, new Vector2(300, 120)).At(Place.At(0.4f, 0.5f));
+        Ui.Picture(_pm.useAddTimeButton.GameObject, "ClockIcon", GameArt.ClockIcon, Theme.ButtonIcon).At(Place.At(0.14f, 0.5f));
+        Ui.Text(_pm.useAddTimeButton.GameObject, "Caption", "+TIME", Theme.TextButton, new Vector2(300, 120)).At(Place.At(0.47f, 0.5f));
         (_ads.adsButtontime, _ads.textFREEShoptime, _ads.loadingImageShoptime) = VideoButton(time.Body, "adsButtontime", "textFREEShoptime", "loadingImageShoptime", "+TIME");
         timeReplay = Ui.WideButton(time.Body, "ReplayLevel", "REPLAY", GameArt.ButtonBlue);
         timeMenu = Ui.WideButton(time.Body, "Menu", "MENU", GameArt.ButtonOrange);
 
-        var done = Ui.Modal(canvas, "completePanel", "LEVEL COMPLETE!", Theme.PanelShort, closable: false);
+        var done = Ui.Modal(canvas, "completePanel", "LEVEL COMPLETE!", Theme.PanelTall, closable: false);
         done.Title.FontSize = Theme.TextHeading;
         completePanel = done.Root;
+        // what the level brought, counted up when the panel opens, and the time it took
+        var totals = Ui.Row(done.Body, "Totals", Theme.LevelTotals, 2 * Theme.Gap);
+        _tally.coinsText = LevelTotal(totals, "LevelCoins", GameArt.CoinIcon, "levelCoinsText");
+        _tally.diamondsText = LevelTotal(totals, "LevelDiamonds", GameArt.DiamondIcon, "levelDiamondsText");
+        _tally.timeLeftText = LevelTotal(totals, "LevelTimeLeft", GameArt.ClockIcon, "levelTimeLeftText");
+        var took = Ui.Row(done.Body, "LevelTime", Theme.LevelTimeRow, Theme.Gap);
+        _tally.levelTimeText = Ui.Text(took, "levelTimeText", "", Theme.TextSmall, Theme.LevelTime);
+        var best = Ui.Row(took, "newBestTime", Theme.NewBest, Theme.IconGap);
+        Ui.Picture(best, "Star", GameArt.StarIcon, Theme.StarIcon);
+        Ui.Text(best, "Text", "NEW BEST!", Theme.TextSmall, Theme.NewBest - new Vector2(Theme.StarIcon + Theme.IconGap, 0)).Color = Theme.Highlight;
+        _tally.newBest = best;
         NextLevel = Ui.WideButton(done.Body, "NextLevel", "NEXT", GameArt.ButtonGreen);
         completeMenu = Ui.WideButton(done.Body, "Menu", "MENU", GameArt.ButtonOrange);
         done.Modal.ConfirmButton = NextLevel;
+    }
+
+    // one of the end-of-level totals: its picture over its count
+    private static Label LevelTotal(GameObject row, string name, IArt icon, string textName)
+    {
+        var column = Ui.Column(row, name, Theme.LevelTotal, 0f);
+        Ui.Picture(column, "Icon", icon, Theme.CounterIcon);
+        return Ui.Text(column, textName, "0", Theme.TextBody, new Vector2(Theme.LevelTotal.X, Theme.LevelTotal.Y - Theme.CounterIcon));
     }
 
     private static (Button, Label, Image) VideoButton(GameObject column, string name, string captionName, string loadingName, string caption)

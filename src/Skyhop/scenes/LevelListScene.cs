@@ -77,7 +77,7 @@ public static class LevelListScene
         lockPanel.AddComponent(new Image { Picture = GameArt.Panel });
         lockPanel.GetComponent<ColumnLayout>()!.Justify = UiAlign.Center;
         Ui.Picture(lockPanel, "LockIcon", GameArt.LockIcon, 2 * Theme.TileLock);
-        Ui.Text(lockPanel, "Message", "Finish the page before to open this one", Theme.TextBadge, Theme.BodyLine);
+        Ui.Text(lockPanel, "Message", "Finish the page before this one to open it", Theme.TextBadge, Theme.BodyLine);
         var show = Ui.WideButton(lockPanel, "ShowLevelPanel", "MY LEVELS", GameArt.ButtonGreen);
         show.Click += () => { scenes.buttonClick(); list.ShowLevelPanel(); };
         lockPanel.SetActive(false);

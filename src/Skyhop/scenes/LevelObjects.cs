@@ -92,7 +92,7 @@ public sealed class DeathClass : IMapClass
         bool drawn = c.Bool("drawn", true);
         if (c.IsPoint || c.Size.X <= 0 || c.Size.Y <= 0) throw c.Error("width", "a Death area must be a rectangle");
         var o = c.Object;
-        o.Tag = "Death";
+        o.Tag = Tags.Death;
         o.Layer = Layers.Hazard;
         o.AddComponent(new BoxCollider { Size = c.Size });
         if (drawn) o.AddComponent(new SpriteRenderer { Art = GameArt.DeathZone, Size = c.Size, SortingOrder = 3 });

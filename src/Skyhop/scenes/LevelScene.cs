@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Skyhop.Art;
 using Skyhop.Platform;
@@ -15,6 +16,23 @@ public static class LevelScene
 
     /// <summary>Folder of the level files; the build copies levels/ beside the program.</summary>
     public static string LevelsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
+
+    /// <summary>
+    /// Runs the parts of loading a level that touch no scene (reading a map, the table of map classes) once on
+    /// the calling thread, so the first level a player opens loads as fast as the ones after it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            var map = MapLoader.Load(Path.Combine(LevelsFolder, SkyhopGame.LevelName(1) + ".tmj"));
+            foreach (var o in map.Objects) MapClasses.TryGet(o.Class, out _);
+        }
+        catch (MapError)
+        {
+            // a broken first level is reported when it is opened
+        }
+    }
 
     /// <summary>Builds level n of the build list from levels/levelNN.tmj.</summary>
     public static void Build(Engine engine, SceneEntry scene)
@@ -67,7 +85,7 @@ public static class LevelScene
         }
     }
 
-    /// <summary>Logs the message and goes back to the level list, which the message travels to.</summary>
+    /// <summary>Logs the details and goes back to the level list, which tells the player in plain words.</summary>
     private static void Fail(Engine engine, string message)
     {
         engine.Log.LogError("{Line}", message);
@@ -94,14 +112,22 @@ public static class LoadErrorBanner
     /// <summary>Shows the banner when the scene now built was loaded with a <see cref="LevelLoadError"/>.</summary>
     public static void ShowFor(Engine engine)
     {
-        if (engine.Scenes.Argument is LevelLoadError error) Show(engine, error.Message);
+        // the player reads plain words; the map's details went to the log when the load failed
+        if (engine.Scenes.Argument is LevelLoadError) Show(engine, CannotOpen, "The details are in the game's log.");
     }
 
-    public static void Show(Engine engine, string message)
+    /// <summary>What the player reads when a level cannot be opened.</summary>
+    public const string CannotOpen = "This level could not be opened";
+
+    /// <summary>The banner with its message and, when given, a smaller second line.</summary>
+    public static void Show(Engine engine, string message, string? detail = null)
     {
         var canvas = Ui.Canvas(engine, "LoadErrorCanvas", CanvasOrder.Messages);
-        var box = Ui.Box(canvas, "LoadErrorBox", Theme.ErrorBanner, GameArt.Panel).At(Place.Bottom(Theme.ErrorBannerUp));
-        var label = Ui.Text(box, "LoadError", message, Theme.TextSmall, Theme.ErrorBanner);
+        var box = Ui.Column(canvas, "LoadErrorBox", Theme.ErrorBanner, 0f).At(Place.Bottom(Theme.ErrorBannerUp));
+        box.AddComponent(new Image { Picture = GameArt.Panel });
+        var line = new Vector2(Theme.ErrorBanner.X - 2 * Theme.PanelPadding, detail is null ? Theme.ErrorBanner.Y : Theme.ErrorBanner.Y / 2f);
+        var label = Ui.Text(box, "LoadError", message, detail is null ? Theme.TextSmall : Theme.TextBody, line);
         label.Color = Theme.ErrorText;
+        if (detail is not null) Ui.Text(box, "LoadErrorDetail", detail, Theme.TextSmall, line);
     }
 }

@@ -101,7 +101,7 @@ internal static class LevelAssembly
         var hud = LevelHud.Build(engine, pm, ads);
         setup.Hud = hud;
         var adsObject = engine.CreateObject("AdsManager");
-        adsObject.Tag = "AdsManager";
+        adsObject.Tag = Tags.AdsManager;
         adsObject.AddComponent(ads);
         setup.Ads = ads;
         ads.playerManager = pm;

@@ -70,7 +70,7 @@ internal static class LevelWorld
         foreach (var (col, row, w, h) in GroundMerge.Merge(map.Width, map.Height, map.IsGround))
         {
             var o = root.CreateChild("Ground", new Vector3(Centre(setup, col, row, w, h), 0f));
-            o.Tag = "Ground";
+            o.Tag = Tags.Ground;
             o.Layer = Layers.Ground;
             o.AddComponent(new BoxCollider { Size = new Vector2(w, h) });
         }
@@ -101,8 +101,8 @@ internal static class LevelWorld
         var b = setup.Bounds;
         var root = setup.Engine.CreateObject("Level Edges");
         float h = b.W - b.Y + 20f, midY = (b.Y + b.W) / 2f + 10f;
-        Edge(root, "LeftEdge", "Untagged", Layers.Ground, new Vector2(b.X - 0.5f, midY), new Vector2(1f, h));
-        Edge(root, "RightEdge", "Untagged", Layers.Ground, new Vector2(b.Z + 0.5f, midY), new Vector2(1f, h));
+        Edge(root, "LeftEdge", Tags.Untagged, Layers.Ground, new Vector2(b.X - 0.5f, midY), new Vector2(1f, h));
+        Edge(root, "RightEdge", Tags.Untagged, Layers.Ground, new Vector2(b.Z + 0.5f, midY), new Vector2(1f, h));
         Edge(root, "Bottom", "Death", Layers.Hazard, new Vector2((b.X + b.Z) / 2f, b.Y - 2.5f), new Vector2(b.Z - b.X + 4f, 1f));
     }
 

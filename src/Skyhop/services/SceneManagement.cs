@@ -12,8 +12,8 @@ public sealed class SceneManagement : Component
 
     protected override void OnCreate()
     {
-        audioManager = Engine.FindWithTag("Audio")?.GetComponent<AudioManager>();
-        adsExtraLife = Engine.FindWithTag("AdsManager")?.GetComponent<AdsExtraLife>();
+        audioManager = Engine.Service<AudioManager>(Tags.Audio);
+        adsExtraLife = Engine.Service<AdsExtraLife>(Tags.AdsManager);
     }
 
     private AudioManager? Audio => AudioManager.instance ?? audioManager;

@@ -12,7 +12,7 @@ public static class Services
     public static void AddTo(Engine engine)
     {
         var audio = engine.CreateObject("AudioManager", Vector3.Zero);
-        audio.Tag = "Audio";
+        audio.Tag = Tags.Audio;
         var music = audio.CreateChild("Music").AddComponent<AudioSource>();
         music.Group = "music";
         music.Loop = false;
@@ -23,7 +23,13 @@ public static class Services
         manager.SFXSource = sfx;
 
         var timer = engine.CreateObject("ExtraGame", Vector3.Zero);
-        timer.Tag = "ExtraGame";
+        timer.Tag = Tags.ExtraGame;
         timer.AddComponent<ExtraGame>();
     }
+}
+
+/// <summary>The one way components look up a shared service: the live object carrying the tag, and its component.</summary>
+public static class ServiceLookup
+{
+    public static T? Service<T>(this Engine engine, string tag) where T : class => engine.FindWithTag(tag)?.GetComponent<T>();
 }

@@ -61,6 +61,20 @@ public static class Theme
     public const float BadgeOverhang = 10f;
     public static readonly Vector2 Switch = new(160, 90);
     public const float VideoIcon = 80f;
+
+    /// <summary>A picture on a wide button beside its caption (the coin of a price, the clock of extra time).</summary>
+    public const float ButtonIcon = 76f;
+
+    /// <summary>A wide button's caption when a picture sits beside it.</summary>
+    public static readonly Vector2 ButtonCaption = new(420, 120);
+
+    /// <summary>The end-of-level panel: the row of totals, one total (picture over count), the time line.</summary>
+    public static readonly Vector2 LevelTotals = new(780, 150);
+    public static readonly Vector2 LevelTotal = new(200, 150);
+    public static readonly Vector2 LevelTimeRow = new(780, 60);
+    public static readonly Vector2 LevelTime = new(520, 60);
+    public static readonly Vector2 NewBest = new(240, 60);
+    public const float StarIcon = 48f;
     public const float Spinner = 90f;
 
     // ---- panel windows ----
@@ -108,6 +122,9 @@ public static class Theme
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
+
+    /// <summary>Good news on a panel: a new best time.</summary>
+    public static readonly Rgba Highlight = Rgba.Hex(0xFFD84A);
     // ---- menus: the home screen, its panels, the level list, the closing scene ----
 
     public const float TextLogo = 150f;

@@ -29,8 +29,8 @@ public sealed class ReachTableTests
         // state, controls within reach, keys that press something (the control each presses)
         { "get-ready", Hud, "Left=LeftButton Right=RightButton Jump=JumpButton Fire=useWeaponButton Shield=useShieldButton Pause=pauseButton" },
         { "play", Hud, "Left=LeftButton Right=RightButton Jump=JumpButton Fire=useWeaponButton Shield=useShieldButton Pause=pauseButton" },
-        { "paused", $"{Pause}ResumeGame {Pause}ReplayLevel {Pause}Menu", $"Pause={Pause}ResumeGame Confirm={Pause}ResumeGame" },
-        { "hint", "infoPanel/Box/CloseButton", "Pause=infoPanel/Box/CloseButton Confirm=infoPanel/Box/CloseButton" },
+        { "paused", $"{Pause}ResumeGame {Pause}ReplayLevel {Pause}Menu", $"Pause={Pause}ResumeGame Back={Pause}ResumeGame Confirm={Pause}ResumeGame" },
+        { "hint", "infoPanel/Box/CloseButton", "Pause=infoPanel/Box/CloseButton Back=infoPanel/Box/CloseButton Confirm=infoPanel/Box/CloseButton" },
         { "game over", $"{Over}adsButtonover {Over}ReplayLevel {Over}Menu", "" },
         { "video", "HouseVideo/VideoClip HouseVideo/CloseVideo", "" },
         { "time-out", $"{Time}adsButtontime {Time}ReplayLevel {Time}Menu", "" },

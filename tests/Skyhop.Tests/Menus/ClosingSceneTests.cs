@@ -27,3 +27,27 @@ public sealed class ClosingSceneTests
         Assert.Equal(SkyhopGame.MenuScene, g.Engine.Scenes.Active!.Name);
     }
 }
+
+[Collection(GameCollection.Name)]
+public sealed class MenuSteadyTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex)]
+    [InlineData(SkyhopGame.FinalGameIndex)]
+    public void A_menu_left_open_allocates_nothing_frame_after_frame(int scene)
+    {
+        using var game = new TestGame(silent: true).PolicyAccepted();
+        game.Prefs.SetInt("levelAt", 14);
+        game.Boot(scene);
+        game.Seconds(3);
+        long total = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frames(1);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, total);
+    }
+}

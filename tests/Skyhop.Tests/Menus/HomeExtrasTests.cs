@@ -156,13 +156,14 @@ public sealed class HomeExtrasTests
     [Fact]
     public void The_safe_area_of_a_tall_phone_becomes_anchors_to_four_places()
     {
-        var (game, fit, _) = Fitted(new Phone(1080, 2400, new ScreenRect(0, 100, 1080, 2200)));
+        var (game, fit, rect) = Fitted(new Phone(1080, 2400, new ScreenRect(0, 100, 1080, 2200)));
         using (game)
         {
             Assert.Equal(0f, fit.minAnchor.X);
             Assert.Equal(0.0417f, fit.minAnchor.Y, 4);
             Assert.Equal(1f, fit.maxAnchor.X);
             Assert.Equal(0.9583f, fit.maxAnchor.Y, 4);
+            Assert.Equal((fit.minAnchor, fit.maxAnchor), (rect.AnchorMin, rect.AnchorMax));
         }
     }
 
@@ -191,7 +192,7 @@ public sealed class HomeExtrasTests
         var (game, fit, rect) = Fitted(new Phone(1080, 2400, new ScreenRect(0, 100, 1080, 2200), android: false));
         using (game)
         {
-            Assert.Equal(new Vector2(0.5f, 0.5f), rect.Anchor);
+            Assert.Equal((new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)), (rect.AnchorMin, rect.AnchorMax));
             Assert.Equal(Vector2.Zero, fit.maxAnchor);
         }
     }

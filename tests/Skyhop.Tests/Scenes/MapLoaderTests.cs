@@ -52,7 +52,7 @@ public sealed class MapLoaderTests
         string expected = path + ": " + tail;
         Assert.True(game.LogLines.Lines.Contains(expected), $"{why}: log was {string.Join(" | ", game.LogLines.Lines)}");
         Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
-        Assert.Equal(expected, game.Get<Label>("LoadError").Text);
+        Assert.Equal(LoadErrorBanner.CannotOpen, game.Get<Label>("LoadError").Text);
         // nothing of the broken level is left
         Assert.Null(game.Engine.FindByPath("PlayerManager"));
         Assert.Null(game.Engine.FindWithTag("Player"));
@@ -98,7 +98,7 @@ public sealed class MapLoaderTests
         game.Engine.Scenes.RunPendingLoad();
         game.Frames(2);
         Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
-        Assert.StartsWith(path + ": ", game.Get<Label>("LoadError").Text);
+        Assert.Equal(LoadErrorBanner.CannotOpen, game.Get<Label>("LoadError").Text);
         Assert.True(game.LogLines.Lines.Count(l => l.StartsWith(path, StringComparison.Ordinal)) == 1, why);
     }
 
@@ -116,7 +116,8 @@ public sealed class MapLoaderTests
         }
         finally { LevelScene.LevelsFolder = folder; }
         Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
-        Assert.Equal("levels/level07.tmj: field 'file': not found", game.Get<Label>("LoadError").Text);
+        Assert.Equal(LoadErrorBanner.CannotOpen, game.Get<Label>("LoadError").Text);
+        Assert.Contains("levels/level07.tmj: field 'file': not found", game.LogLines.Lines);
     }
 
     [Fact]

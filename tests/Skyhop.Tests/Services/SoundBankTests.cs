@@ -17,6 +17,30 @@ public sealed class SoundBankTests
         return Math.Sqrt(sum / Math.Max(1, s.Length));
     }
 
+    /// <summary>A clip asked to get ready is made on a worker, once, however many ask for it meanwhile.</summary>
+    [Fact]
+    public async Task A_clip_is_made_off_the_calling_thread_and_only_once()
+    {
+        using var release = new ManualResetEventSlim();
+        int made = 0, madeOn = 0, caller = Environment.CurrentManagedThreadId;
+        var clip = new AudioClip("slow", 0.1, 1000, () =>
+        {
+            Interlocked.Increment(ref made);
+            madeOn = Environment.CurrentManagedThreadId;
+            release.Wait(TimeSpan.FromSeconds(10));
+            return new float[100];
+        });
+        clip.Prepare();
+        clip.Prepare();
+        Assert.False(clip.IsReady);
+        var reader = Task.Run(() => clip.Samples.Length);
+        release.Set();
+        Assert.Equal(100, await reader);
+        Assert.True(clip.IsReady);
+        Assert.Equal(1, made);
+        Assert.NotEqual(caller, madeOn);
+    }
+
     [Theory]
     [MemberData(nameof(EffectNames))]
     public void Each_effect_is_audible_short_unclipped_and_starts_and_ends_at_rest(string name)

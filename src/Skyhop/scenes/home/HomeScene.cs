@@ -18,6 +18,8 @@ public static class HomeScene
         engine.CreateObject("Main").AddComponent<Main>();
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
         var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
+        // on a phone the screen keeps clear of its notch; on the desktop the canvas keeps its anchors
+        canvas.AddComponent<SafeAreaMobile>();
         var home = canvas.AddComponent<Skyhop.Home>();
         var screen = new HomeScreen { Engine = engine, Canvas = canvas, Scenes = scenes, Home = home };
 
@@ -68,14 +70,14 @@ public static class HomeScene
         var play = Ui.WideButton(column, "PlayButton", "PLAY", GameArt.ButtonGreen);
         play.Click += () => { s.Scenes.buttonClick(); s.Scenes.SelectLevels(); };
         s.Engine.Ui.Bind(GameAction.Confirm, play);
-        int reached = Math.Clamp(s.Engine.Prefs.GetInt("levelAt", 1), 1, SkyhopGame.LevelCount);
+        int reached = Math.Clamp(s.Engine.Prefs.Get(StoredKeys.levelAt), 1, SkyhopGame.LevelCount);
         MenuUi.PlateText(column, "LevelLine", "Level " + NumberText.Of(reached), Theme.TextLevelLine, Theme.LevelLine);
     }
 
     // stands on the meadow, below the band where the islands drift
     private static void Character(HomeScreen s)
     {
-        int chosen = Math.Clamp(s.Engine.Prefs.GetInt("SelectedCharacter", 0), 0, GameArt.Characters.Length - 1);
+        int chosen = Math.Clamp(s.Engine.Prefs.Get(StoredKeys.SelectedCharacter), 0, GameArt.Characters.Length - 1);
         Ui.Picture(s.Canvas, "Character", GameArt.Characters[chosen], Theme.Hero)
             .At(new Place(new Vector2(Theme.HeroAcross, HomeBackgroundArt.Floor), new Vector2(0.5f, 0), Vector2.Zero));
     }

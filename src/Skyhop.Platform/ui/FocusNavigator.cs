@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Skyhop.Platform;
+
+public enum FocusMove { Left, Right, Up, Down }
+
+/// <summary>
+/// The keyboard's and pad's way round a menu: a focus on one control that the arrows or the stick move to
+/// the nearest reachable control in that direction (among the top open panel's, or the screen's when none
+/// is open), and that confirm presses. On a focused slider, left and right move its knob a step instead.
+/// The focus shows once a direction was pressed, and hides again when a finger or the mouse comes down.
+/// </summary>
+public sealed class FocusNavigator
+{
+    /// <summary>Share of a slider's range that one press of left or right moves it.</summary>
+    public const float SliderStep = 0.1f;
+
+    // a control off to the side counts as this much farther than one straight ahead
+    private const float SidePenalty = 2f;
+
+    private readonly UiSystem _ui;
+
+    internal FocusNavigator(UiSystem ui) => _ui = ui;
+
+    /// <summary>The focused control (a button or a slider), or null.</summary>
+    public Component? Current { get; private set; }
+
+    /// <summary>Whether the focus is shown (a direction was pressed since the last pointer).</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>
+    /// The focused control while the focus shows, else null. A focused control that went away (its panel
+    /// closed, the scene changed) hands the focus to where it starts on what is shown now.
+    /// </summary>
+    public Component? Live
+    {
+        get
+        {
+            if (!Visible) return null;
+            if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
+            return Current;
+        }
+    }
+
+    /// <summary>Where the focus ring goes: the focused control's visible rectangle.</summary>
+    public bool TryGetRect(out Vector4 rect)
+    {
+        rect = default;
+        if (Live is not { } c || _ui.Tree.VisibleRect(c.GameObject) is not { } r) return false;
+        rect = r;
+        return true;
+    }
+
+    internal void Hide() => Visible = false;
+
+    /// <summary>Moves the focus (or a focused slider's knob) one step in a direction.</summary>
+    public void Move(FocusMove move)
+    {
+        if (!Visible)
+        {
+            // the first press only shows where the focus is (where it was, if that is still there)
+            Visible = true;
+            if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
+            return;
+        }
+        if (Live is not { } from) return;
+        if (from is Slider s && move is FocusMove.Left or FocusMove.Right)
+        {
+            s.Value += (s.MaxValue - s.MinValue) * SliderStep * (move == FocusMove.Left ? -1f : 1f);
+            return;
+        }
+        if (Nearest(from, move) is { } next) Current = next;
+    }
+
+    // where the focus starts: the open panel's main button, the screen's own, or else the first control in
+    // reading order (top row first, then from the left), a panel's close button only when nothing else is there
+    private Component? Start()
+    {
+        var modal = _ui.TopModal;
+        if (modal is { ConfirmButton: { } confirm } && _ui.CanReach(confirm).Ok) return confirm;
+        if (modal is null && _ui.BoundTo(GameAction.Confirm) is { } own && _ui.CanReach(own).Ok) return own;
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        var tree = _ui.Tree;
+        for (int i = 0, n = tree.TargetCount; i < n; i++)
+        {
+            if (Control(tree.TargetAt(i)) is not { } c || Centre(c) is not { } at) continue;
+            float score = (Canvas.ReferenceHeight - at.Y) * ReadingRows + at.X;
+            if (modal is not null && c == modal.PauseButton) score += float.MaxValue / 2;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    // how much more a step down the screen weighs than a step across, in reading order
+    private const float ReadingRows = 4f;
+
+    private Component? Nearest(Component from, FocusMove move)
+    {
+        if (Centre(from) is not { } origin) return Start();
+        var dir = move switch
+        {
+            FocusMove.Left => new Vector2(-1, 0),
+            FocusMove.Right => new Vector2(1, 0),
+            FocusMove.Up => new Vector2(0, 1),
+            _ => new Vector2(0, -1),
+        };
+        Component? best = null;
+        float bestScore = float.MaxValue;
+        var tree = _ui.Tree;
+        for (int i = 0, n = tree.TargetCount; i < n; i++)
+        {
+            if (Control(tree.TargetAt(i)) is not { } c || c == from || Centre(c) is not { } at) continue;
+            var d = at - origin;
+            float ahead = Vector2.Dot(d, dir);
+            if (ahead <= 1f) continue;
+            float side = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = ahead + SidePenalty * side;
+            if (score < bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    // a pointer target that is itself a control a finger could press now
+    private Component? Control(GameObject o)
+    {
+        var c = UiTree.ControlOf(o);
+        if (c is null || c.GameObject != o) return null;
+        if (c is Button { Interactable: false }) return null;
+        return _ui.CanReach(c).Ok ? c : null;
+    }
+
+    private Vector2? Centre(Component c) =>
+        _ui.Tree.VisibleRect(c.GameObject) is { } r && r.Z > 0 && r.W > 0 ? new Vector2(r.X + r.Z / 2f, r.Y + r.W / 2f) : null;
+}
