@@ -88,3 +88,4 @@ keys() {
   grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f keys); keys docs/screenshot-pause.png 200 sleep 2.4 keydown Escape sleep 0.2 keyup Escape"
+bash "$(dirname "$0")/shop.sh"

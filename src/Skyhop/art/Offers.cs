@@ -41,9 +41,16 @@ public sealed class OfferIconArt(string name, IArt picture, string openState, Of
             shine = beat;
         }
 
-        var light = Pen.Light(glow, 0.55f);
-        g.Circle(0, 0, s * (1.05f + 0.1f * shine), Pen.Fade(light, 0.2f + 0.25f * shine));
-        g.Circle(0, 0, s * 0.82f, Pen.Fade(light, 0.25f + 0.3f * shine));
+        // a slowly turning burst of rays behind it, brighter on each hop or beat
+        float spin = t * 25f;
+        var ray = Pen.Light(glow, 0.3f);
+        for (int i = 0; i < 12; i++)
+        {
+            float a = (spin + i * 30f) * MathF.PI / 180f, b = a + 0.16f;
+            g.Tri(0, 0, MathF.Cos(a) * s * 1.15f, MathF.Sin(a) * s * 1.15f, MathF.Cos(b) * s * 1.15f, MathF.Sin(b) * s * 1.15f,
+                Pen.Fade(ray, 0.75f + 0.25f * shine));
+        }
+        g.Circle(0, 0, s * 0.72f, Pen.Fade(ray, 0.35f + 0.3f * shine));
         // three sparkles turning round the icon
         for (int i = 0; i < 3; i++)
         {

@@ -26,14 +26,16 @@ public sealed class CharacterSelect : Component
 
     protected override void OnCreate() => skinRefresh();
 
+    /// <summary>The stored choice, the first character when it lies outside the roster.</summary>
+    public int StoredChoice => Engine.Prefs.Get(StoredKeys.SelectedCharacter) is var i && (uint)i < (uint)skins.Length ? i : 0;
+
     protected override void OnStart() => UpdateUI();
 
     /// <summary>Back to the stored choice, with the unlocks worked out again from the store.</summary>
     public void skinRefresh()
     {
-        selectedCharacter = Engine.Prefs.Get(StoredKeys.SelectedCharacter);
         // a stored choice from outside the roster (an edited or older save) falls back to the free first one
-        if ((uint)selectedCharacter >= (uint)skins.Length) selectedCharacter = 0;
+        selectedCharacter = StoredChoice;
         foreach (var skin in skins) skin.SetActive(false);
         skins[selectedCharacter].SetActive(true);
         foreach (var c in characters)

@@ -4,7 +4,7 @@ using Skyhop.Platform;
 namespace Skyhop.UI;
 
 /// <summary>Every number of the game's user interface, in canvas pixels on the 1920×1080 canvas.</summary>
-public static class Theme
+public static partial class Theme
 {
     // ---- spacing ----
 

@@ -117,9 +117,10 @@ public sealed class ProgramWindowTests
         using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
         Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
         string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
-        // keys go to the window under the pointer when no window manager gives focus
+        // keys go to the window under the pointer when no window manager gives focus; the key is held
+        // over several frames, as a finger holds it, so a slow frame on a busy machine cannot miss it
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",
-            "keydown", "Return", "sleep", "0.05", "keyup", "Return");
+            "keydown", "Return", "sleep", "0.25", "keyup", "Return");
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
     }
 

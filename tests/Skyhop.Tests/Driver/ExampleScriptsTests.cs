@@ -14,7 +14,7 @@ public sealed class ExampleScriptsTests
         return dir;
     }
 
-    private static List<JsonElement> Play(string name) => Run(name, File.ReadAllLines(Path.Combine(Root(), "examples", name)));
+    internal static List<JsonElement> Play(string name) => Run(name, File.ReadAllLines(Path.Combine(Root(), "examples", name)));
 
     private static List<JsonElement> Run(string name, IReadOnlyList<string> script)
     {
@@ -33,7 +33,7 @@ public sealed class ExampleScriptsTests
         return lines;
     }
 
-    private static JsonElement Value(JsonElement line) => line.GetProperty("value");
+    internal static JsonElement Value(JsonElement line) => line.GetProperty("value");
 
     [Fact]
     public void Level_1_on_a_fresh_store_run_jump_the_gap_collect_coins_finish_unlocks_level_2()

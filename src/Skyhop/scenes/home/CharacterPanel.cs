@@ -1,13 +1,61 @@
+using System.Numerics;
+using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Scenes.Home;
 
-/// <summary>The characters panel of the home screen.</summary>
+/// <summary>
+/// The characters panel of the home screen: one character at a time on a stage between the paging arrows,
+/// its name, the balances, and a button that unlocks it for diamonds or chooses it for the levels.
+/// </summary>
 public static class CharacterPanel
 {
     public static GameObject Build(HomeScreen home)
     {
         var panel = home.Panel("characterPanel", "CHARACTERS");
+        var select = new CharacterSelect();
+        (select.allCoinsText, select.allDiamondsText) = ShopUi.Balances(panel.Body, "CharacterBalances", "allCoinsText", "allDiamondsText");
+
+        var stageRow = Ui.Row(panel.Body, "StageRow", Theme.Stage);
+        select.previousButton = MenuUi.IconButton(stageRow, "previousButton", GameArt.LeftArrow, Theme.PageArrow);
+        var stage = Ui.Box(stageRow, "Stage", new Vector2(Theme.Stage.X - 2 * (Theme.PageArrow + Theme.Gap), Theme.Stage.Y));
+        select.nextButton = MenuUi.IconButton(stageRow, "nextButton", GameArt.RightArrow, Theme.PageArrow);
+        var roster = CharacterTemplates.Roster;
+        select.skins = new GameObject[roster.Length];
+        select.characters = new Character[roster.Length];
+        for (int i = 0; i < roster.Length; i++)
+        {
+            var figure = Ui.Picture(stage, "skin" + i, roster[i].Art, Theme.Figure).At(Place.Bottom(Theme.FigureName.Y));
+            figure.GameObject.AddComponent<Animator>();
+            figure.GameObject.AddComponent(new FigureShowcase { hopHeight = Theme.FigureHop });
+            select.skins[i] = figure.GameObject;
+            select.characters[i] = new Character { name = roster[i].Name, price = Economy.CharacterDiamonds[i] };
+        }
+        select.characterNameText = Ui.Text(stage, "characterNameText", "", Theme.TextHeading, Theme.FigureName).At(Place.Bottom(0f));
+
+        // one of the two shows: unlock for a locked character, select for an unlocked one
+        var buttons = Ui.Row(panel.Body, "CharacterButtons", Theme.WideButton);
+        select.unlockButton = Ui.Box(buttons, "unlockButton", Theme.WideButton, GameArt.ButtonOrange).AddComponent<Button>();
+        var price = Ui.Row(select.unlockButton.GameObject, "Face", Theme.WideButton, Theme.IconGap);
+        Ui.Text(price, "Text", "", Theme.TextButton, Theme.UnlockCaption);
+        Ui.Picture(price, "DiamondIcon", GameArt.DiamondIcon, Theme.CounterIcon);
+        select.selectButton = Ui.WideButton(buttons, "selectButton", "", GameArt.ButtonGreen);
+        select.selectButtonText = select.selectButton.GameObject.Find("Text")!.GetComponent<Label>()!;
+        // the chosen character's select button shows the mark in place of "set"
+        select.selectedImage = Ui.Picture(select.selectButton.GameObject, "selectedImage", GameArt.CheckMark, Theme.SelectedMark);
+
+        select.unlockButton.Click += () => { home.Scenes.buyClick(); select.Unlock(); };
+        select.selectButton.Click += () => { home.Scenes.selectedClick(); select.SelectButton(); };
+        select.nextButton.Click += () => { home.Scenes.buttonClick(); select.ChangeNext(); };
+        select.previousButton.Click += () => { home.Scenes.buttonClick(); select.ChangePrevious(); };
+
+        panel.Root.AddComponent(select);
+        var events = panel.Root.AddComponent<OnOpen>();
+        events.Opened += select.skinRefresh;
+        // the home screen shows the character chosen here
+        if (home.Canvas.Find("Character")?.GetComponent<Image>() is { } hero)
+            events.Closed += () => hero.Picture = roster[select.StoredChoice].Art;
         return panel.Root;
     }
 }

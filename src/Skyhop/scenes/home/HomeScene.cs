@@ -21,7 +21,8 @@ public static class HomeScene
         // on a phone the screen keeps clear of its notch; on the desktop the canvas keeps its anchors
         canvas.AddComponent<SafeAreaMobile>();
         var home = canvas.AddComponent<Skyhop.Home>();
-        var screen = new HomeScreen { Engine = engine, Canvas = canvas, Scenes = scenes, Home = home };
+        var (ads, abilities) = HomeOffers.Create(engine);
+        var screen = new HomeScreen { Engine = engine, Canvas = canvas, Scenes = scenes, Home = home, Ads = ads, Shop = abilities };
 
         var bg = Ui.Fill(canvas, "Background");
         var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground });
@@ -38,6 +39,7 @@ public static class HomeScene
         var gift = MenuUi.SideButton(side, "GiftButton", "GIFT", GameArt.GiftIcon, GameArt.ButtonOrange);
         var heroes = MenuUi.SideButton(side, "CharacterButton", "HEROES", GameArt.CharactersIcon, GameArt.ButtonOrange);
         var rewards = MenuUi.SideButton(side, "RewardsButton", "DAILY", GameArt.RewardsIcon, GameArt.ButtonOrange);
+        HomeOffers.Build(screen, gift, () => home.abilitiesPanel);
 
         var corner = Ui.Row(canvas, "CornerButtons", new Vector2(3 * Theme.MenuButton + 2 * Theme.Gap, Theme.MenuButton))
             .At(Place.TopRight(Theme.ScreenMargin, Theme.TopMargin));

@@ -17,6 +17,12 @@ public sealed class HomeScreen
 
     public required Skyhop.Home Home { get; init; }
 
+    /// <summary>The menu's video controller: the shop, the gift panel and the home screen hand it their offer widgets.</summary>
+    public required AdsExtraLife Ads { get; init; }
+
+    /// <summary>The shop's buying and crediting, fed by the shop and the gift panel.</summary>
+    public required AbilityManager Shop { get; init; }
+
     /// <summary>
     /// A modal panel of the home screen, hidden until opened: its title, and a <c>CloseButton</c> that closes
     /// it with a click. Fill <see cref="Panel.Body"/>, the column under the title.
