@@ -24,6 +24,15 @@ public sealed record DesktopOptions
 
     /// <summary>Measures drawing (the level of --level, default the one that draws most) against a bare loop, and start-up.</summary>
     public bool BenchRender { get; init; }
+
+    /// <summary>Records the play of this run (its start and every frame's input) to this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Plays a recording back instead of the player's input.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>With --replay: no window, print how the replay went.</summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>Reads the command line; every mistake is named with the option it concerns.</summary>
@@ -46,6 +55,9 @@ public static class CommandLine
           --press NAME       tap the named control, as a finger would (repeatable; ten frames apart)
           --gallery          show every picture of the game (for work on the art)
           --bench-render     measure drawing a level (--level, default the one with most primitives) against a bare loop
+          --record FILE      record this play (with --level or --map) to FILE
+          --replay FILE      play a recording back (the recording says what it starts from)
+          --headless         with --replay: no window; print how it went (exit 1 if it parted from the recording)
           --help             show this text
         """;
 
@@ -74,6 +86,9 @@ public static class CommandLine
                 case "--fullscreen":
                     o = o with { Fullscreen = true };
                     break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
                 case "--level":
                     if (!Number(args, ref i, a, 1, SkyhopGame.LevelCount, out int level, out error)) return null;
                     o = o with { Level = level };
@@ -86,7 +101,7 @@ public static class CommandLine
                     if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs the name of a control"; return null; }
                     o = o with { Presses = [.. o.Presses, args[++i]] };
                     break;
-                case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot":
+                case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot" or "--record" or "--replay":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = $"{a} needs a value"; return null; }
                     string v = args[++i];
                     o = a switch
@@ -95,6 +110,8 @@ public static class CommandLine
                         "--save-dir" => o with { SaveDir = v },
                         "--settings" => o with { SettingsFile = v },
                         "--script" => o with { ScriptFile = v },
+                        "--record" => o with { RecordFile = v },
+                        "--replay" => o with { ReplayFile = v },
                         _ => o with { Screenshot = v },
                     };
                     break;
@@ -113,6 +130,21 @@ public static class CommandLine
             error = $"{flag} cannot be used with --script (the script boots what it needs; only --save-dir goes beside it)";
             return null;
         }
+        if (o.ReplayFile is not null && (o.Level is not null || o.MapFile is not null || o.Gallery || o.RecordFile is not null))
+        {
+            error = "--replay plays what the recording starts from: --level, --map, --gallery and --record cannot go with it";
+            return null;
+        }
+        if (o.Headless && o.ReplayFile is null)
+        {
+            error = "--headless goes with --replay (the headless driver is --script)";
+            return null;
+        }
+        if (o.RecordFile is not null && o.Gallery)
+        {
+            error = "--record records play: it cannot go with --gallery";
+            return null;
+        }
         if (o.Screenshot is not null && o.Frames is null) o = o with { Frames = DefaultScreenshotFrames };
         return o;
     }
@@ -126,6 +158,8 @@ public static class CommandLine
         : o.Fullscreen is { } f ? (f ? "--fullscreen" : "--windowed")
         : o.Gallery ? "--gallery"
         : o.BenchRender ? "--bench-render"
+        : o.RecordFile is not null ? "--record"
+        : o.ReplayFile is not null ? "--replay"
         : null;
 
     /// <summary>Checks the files and folders the options name, before anything starts; null when all are usable.</summary>
@@ -134,6 +168,8 @@ public static class CommandLine
         if (o.SaveDir is { } dir && SaveDirProblem(dir) is { } d) return $"--save-dir {Shown(dir)}: {d}";
         if (o.Screenshot is { } shot && ScreenshotProblem(shot) is { } s) return $"--screenshot {Shown(shot)}: {s}";
         if (o.ScriptFile is { } script && ReadableProblem(script) is { } r) return $"--script {Shown(script)}: {r}";
+        if (o.ReplayFile is { } replay && ReadableProblem(replay) is { } rp) return $"--replay {Shown(replay)}: {rp}";
+        if (o.RecordFile is { } record && (PathProblem(record) ?? WritableFileProblem(record)) is { } rc) return $"--record {Shown(record)}: {rc}";
         if (o.SettingsFile is { } settings && SafeFile.KindOf(settings) is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing) and var kind)
             return $"--settings {Shown(settings)}: is {SafeFile.Describe(kind)}, not a file";
         return null;
@@ -193,6 +229,12 @@ public static class CommandLine
             }
         }
         return $"its folder {Shown(parent)} is {SafeFile.Describe(parentKind)}";
+    }
+
+    private static string? WritableFileProblem(string file)
+    {
+        var kind = SafeFile.KindOf(file);
+        return kind is SafeFile.Kind.Regular or SafeFile.Kind.Missing ? null : $"is {SafeFile.Describe(kind)}, not a file";
     }
 
     private static string? ReadableProblem(string file)

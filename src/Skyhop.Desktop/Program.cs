@@ -4,6 +4,7 @@ using Skyhop.Desktop.Audio;
 using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
 using Skyhop.Platform;
+using Skyhop.Replays;
 
 namespace Skyhop.Desktop;
 
@@ -30,6 +31,7 @@ public static class Program
         }
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
         if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
+        if (options.ReplayFile is { } replay && options.Headless) return ReplayHeadless(replay);
         return Play(options);
     }
 
@@ -39,6 +41,8 @@ public static class Program
 
     private static int Play(DesktopOptions options)
     {
+        Replay? playback = null;
+        if (options.ReplayFile is { } replayFile && (playback = LoadReplay(replayFile)) is null) return 2;
         var settings = new GameSettings();
         string? settingsProblem = null;
         if (options.SettingsFile is { } settingsFile) settings = GameSettings.Load(settingsFile, out settingsProblem);
@@ -46,7 +50,7 @@ public static class Program
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the game is made ready on a worker while this thread opens the window: each takes about as long as
         // the other, and the window library wants its own thread; the game runs on this one from the first frame
-        var parts = Task.Run(() => Prepare(options, settings, settingsProblem));
+        var parts = Task.Run(() => Prepare(options, settings, settingsProblem, playback));
         var window = new GameWindow(parts, new WindowOptions
         {
             Width = settings.WindowWidth,
@@ -62,12 +66,52 @@ public static class Program
         }
         finally
         {
-            if (parts.IsCompletedSuccessfully) parts.Result.Dispose();
+            if (parts.IsCompletedSuccessfully)
+            {
+                if (parts.Result.Recorder is { } recorder)
+                {
+                    recorder.Dispose();
+                    recorder.Replay.Save(options.RecordFile!);
+                    parts.Result.Log.LogInformation("recorded {Frames} frames to {File}", recorder.Replay.Frames.Count, options.RecordFile);
+                }
+                parts.Result.Dispose();
+            }
         }
     }
 
+    private static Replay? LoadReplay(string file)
+    {
+        try { return Replay.Load(file); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skyhop: --replay {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Plays a recording without a window and prints how it went; 1 when it parted from the recording.</summary>
+    private static int ReplayHeadless(string file)
+    {
+        if (LoadReplay(file) is not { } replay) return 2;
+        var outcome = ReplayRun.Play(replay);
+        Console.WriteLine(System.Text.Json.JsonSerializer.Serialize(new
+        {
+            replay = new
+            {
+                frames = outcome.Frames,
+                finished = outcome.Finished,
+                inTime = outcome.InTime,
+                timeLeft = outcome.TimeLeft,
+                scene = outcome.Scene,
+                diverged = outcome.Divergence,
+                warnings = outcome.Warnings,
+            },
+        }));
+        return outcome.Divergence is null ? 0 : 1;
+    }
+
     /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
-    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem)
+    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem, Replay? playback)
     {
         var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
@@ -81,21 +125,32 @@ public static class Program
         LibraryLog.RouteTo(log);
         var audio = new RaylibAudioOutput(log);
         audio.Init();
-        var engine = GameHost.Create(new GameOptions
+        int seed = Environment.TickCount;
+        var start = DateTime.Now;
+        GameOptions Options(TimeProvider time, int randomSeed, string? saveDir) => new()
         {
-            SaveDir = options.SaveDir ?? GameHost.DefaultSaveDir(),
-            Time = TimeProvider.System,
+            SaveDir = saveDir,
+            Time = time,
             Logging = logging,
             Device = device,
             Audio = audio,
             Settings = settings,
-        });
+            RandomSeed = randomSeed,
+        };
+        // a replay starts from its own store (in memory) and clock, never from the player's save
+        var engine = playback is not null
+            ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
+            : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
         long loadStart = Stopwatch.GetTimestamp();
         engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
             s.Name, s.Index, Stopwatch.GetElapsedTime(loadStart).TotalMilliseconds);
 
-        if (options.Gallery)
+        if (playback is not null)
+        {
+            // booted from the recording already
+        }
+        else if (options.Gallery)
         {
             engine.Scenes.LoadNow(new SceneEntry(-1, "Gallery", ArtGallery.Build));
         }
@@ -109,8 +164,21 @@ public static class Program
             // the first level opened from the menus then runs code that has run once already
             if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
+        ReplayRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            int level = options.MapFile is not null ? 1 : options.Level ?? 0;
+            string levelFile = options.MapFile ?? (level == 0 ? "" : Path.Combine(Scenes.LevelScene.LevelsFolder, SkyhopGame.LevelName(level) + ".tmj"));
+            recorder = new ReplayRecorder(engine, ReplayRecorder.Start(engine, level, options.MapFile, levelFile, seed, start));
+        }
+        ReplayPlayer? player = null;
+        if (playback is not null)
+        {
+            player = new ReplayPlayer(engine, playback, ReplayRun.LevelFile(playback));
+            foreach (var w in player.Warnings) log.LogWarning("replay: {Warning}", w);
+        }
         if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
-        return new GameParts(engine, device, log, logging, audio);
+        return new GameParts(engine, device, log, logging, audio) { Recorder = recorder, Replay = player };
     }
 
     /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
@@ -141,6 +209,12 @@ public static class Program
 /// <summary>What the window runs: the engine and what it stands on.</summary>
 internal sealed record GameParts(Engine Engine, DesktopDevice Device, ILogger Log, ILoggerFactory Logging, RaylibAudioOutput Audio) : IDisposable
 {
+    /// <summary>The recording of this play (--record), saved at exit.</summary>
+    public ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>The recording played in place of the player's input (--replay).</summary>
+    public ReplayPlayer? Replay { get; init; }
+
     public void Dispose()
     {
         Audio.CloseForExit();

@@ -105,6 +105,7 @@ public sealed class ScriptDriver
             case "prefs": WriteObject("prefs", w => JsonOut.Prefs(w, _engine.Prefs)); break;
             case "boot": Boot(c); break;
             case "load": _engine.Scenes.Load(Scene(c.Arg(0))); break;
+            case "replay": PlayReplay(c.Arg(0)); break;
             case "frames": RunFrames(c.IntArg(0)); break;
             case "wait": RunFrames((int)Math.Ceiling(c.FloatArg(0) / FrameSeconds - 1e-6)); break;
             case "press": Control(c.Arg(0), b => _engine.Ui.Press(b)); break;
@@ -181,6 +182,32 @@ public sealed class ScriptDriver
         }
         var scene = c.Args.Count == 0 ? _engine.Scenes.ByIndex(0)! : Scene(c.Arg(0));
         _engine.Scenes.LoadNow(scene);
+    }
+
+    /// <summary>Plays a recording in the driver's game: its store and clock first, then its frames.</summary>
+    private void PlayReplay(string file)
+    {
+        Replays.Replay r;
+        try { r = Replays.Replay.Load(file); }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { throw new DriverError($"cannot read replay {file}: {e.Message}"); }
+        _clock.Set(r.Clock);
+        Replays.ReplayRun.Start(_engine, r);
+        var o = Replays.ReplayRun.PlayOn(_engine, r);
+        WriteObject("replay", w =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frames", o.Frames);
+            w.WriteBoolean("finished", o.Finished);
+            w.WriteBoolean("inTime", o.InTime);
+            w.WriteNumber("timeLeft", MathF.Round(o.TimeLeft, 2));
+            w.WriteString("scene", o.Scene);
+            if (o.Divergence is null) w.WriteNull("diverged"); else w.WriteString("diverged", o.Divergence);
+            w.WriteStartArray("warnings");
+            foreach (var warning in o.Warnings) w.WriteStringValue(warning);
+            if (r.Seed != 1) w.WriteStringValue($"recorded with random seed {r.Seed}; the driver plays with 1");
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
     }
 
     private SceneEntry Scene(string nameOrIndex)

@@ -55,6 +55,7 @@ public static class ScriptParser
             "prefs" or "log" or "dump" or "quit" => words.Count == 0,
             "boot" => words.Count <= 1 || (words[0] == "map" && MapRest(body, out rest)),
             "load" => words.Count == 1,
+            "replay" => words.Count == 1,
             "frames" => words.Count == 1 && int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out _),
             "wait" => words.Count == 1 && IsFloat(words[0], MaxWait),
             "press" or "down" or "up" => words.Count == 1,
@@ -112,7 +113,7 @@ public static class ScriptParser
         return words;
     }
 
-    private static bool IsVerb(string v) => v is "clock" or "pref" or "prefs" or "boot" or "load" or "frames" or "wait" or "press" or "down" or "up" or "slider" or "key" or "ad" or "get" or "log" or "dump" or "quit";
+    private static bool IsVerb(string v) => v is "clock" or "pref" or "prefs" or "boot" or "load" or "frames" or "wait" or "press" or "down" or "up" or "slider" or "key" or "ad" or "get" or "log" or "dump" or "quit" or "replay";
 
     /// <summary>The clock stays before this moment, so a run of frames after it cannot overflow the calendar.</summary>
     public static readonly DateTime LatestClock = new(9000, 1, 1);

@@ -85,7 +85,7 @@ internal sealed class GameWindow
             return 1;
         }
         var font = letters.GetAwaiter().GetResult() is { } drawn ? GameFont.Upload(drawn) : null;
-        Join();
+        var playback = Join().Replay;
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -111,7 +111,8 @@ internal sealed class GameWindow
                 ToggleFullscreenKeys();
                 // only a loss of focus the player caused pauses: a window that never had it (a test display) runs on
                 bool focused = Raylib.IsWindowFocused();
-                if (wasFocused && !focused && _options.Screenshot is null)
+                var replay = playback is { Done: false } r ? r : null;
+                if (wasFocused && !focused && _options.Screenshot is null && replay is null)
                 {
                     _log.LogInformation("window lost focus: pausing");
                     _engine.Ui.QueueAction(GameAction.FocusLost, true);
@@ -121,9 +122,14 @@ internal sealed class GameWindow
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 _device.SetScreen(w, h);
-                input.Read(Letterbox.Fit(w, h));
-
-                float dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
+                // a recording in play is the only input, frame for frame; the player takes over when it ends
+                float dt;
+                if (replay is not null) dt = replay.Next();
+                else
+                {
+                    input.Read(Letterbox.Fit(w, h));
+                    dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
+                }
                 _engine.Frame(dt);
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
@@ -135,6 +141,7 @@ internal sealed class GameWindow
                 frames++;
                 if (frames == 1)
                     _log.LogInformation("first frame shown {Ms:0} ms after start", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+                if (replay is { Done: true }) _log.LogInformation("replay ended after {Frames} frames: {How}", replay.Frame, replay.Divergence ?? "as recorded");
                 if (_options.Frames is { } n && frames >= n) break;
             }
             if (_options.Screenshot is { } path) saved = SaveScreenshot(renderer, path);

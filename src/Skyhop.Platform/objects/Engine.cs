@@ -263,9 +263,13 @@ public sealed partial class Engine
 
     // ---- the frame ----
 
+    /// <summary>Raised as a frame begins, with its real time (a recording listens here).</summary>
+    public event Action<float>? FrameBegins;
+
     /// <summary>Runs one frame of <paramref name="realElapsed"/> seconds of real time.</summary>
     public void Frame(float realElapsed)
     {
+        FrameBegins?.Invoke(realElapsed);
         Time.BeginFrame(realElapsed);
 
         // 1. input and queued callbacks

@@ -91,6 +91,7 @@ public abstract class Collider : Component
 public sealed class BoxCollider : Collider
 {
     private Vector2 _size = Vector2.One;
+    private float _bevel;
 
     /// <summary>Width and height, world units before scale.</summary>
     public Vector2 Size
@@ -99,15 +100,36 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
+    /// <summary>
+    /// How much is cut off each corner, world units (0: a plain box). A cut corner never rests on the corner
+    /// or seam of another box: sliding down a wall of stacked boxes it passes their joins.
+    /// </summary>
+    public float Bevel
+    {
+        get => _bevel;
+        set { _bevel = value; ShapeChanged(); }
+    }
+
     internal override Shape MakeShape(Vector2 scale)
     {
-        var (c, hx, hy) = Extents(scale);
-        var v = new Vertices(4)
+        var (c, hx, hy, b) = Extents(scale);
+        if (b <= 0f)
         {
-            new AVec(c.X - hx, c.Y - hy), new AVec(c.X + hx, c.Y - hy),
-            new AVec(c.X + hx, c.Y + hy), new AVec(c.X - hx, c.Y + hy),
+            var v = new Vertices(4)
+            {
+                new AVec(c.X - hx, c.Y - hy), new AVec(c.X + hx, c.Y - hy),
+                new AVec(c.X + hx, c.Y + hy), new AVec(c.X - hx, c.Y + hy),
+            };
+            return new PolygonShape(v, 1f);
+        }
+        var o = new Vertices(8)
+        {
+            new AVec(c.X - hx + b, c.Y - hy), new AVec(c.X + hx - b, c.Y - hy),
+            new AVec(c.X + hx, c.Y - hy + b), new AVec(c.X + hx, c.Y + hy - b),
+            new AVec(c.X + hx - b, c.Y + hy), new AVec(c.X - hx + b, c.Y + hy),
+            new AVec(c.X - hx, c.Y + hy - b), new AVec(c.X - hx, c.Y - hy + b),
         };
-        return new PolygonShape(v, 1f);
+        return new PolygonShape(o, 1f);
     }
 
     internal override void UpdateShape(Vector2 scale)
@@ -120,19 +142,29 @@ public sealed class BoxCollider : Collider
         for (int i = 0; i < v.Count; i++) { midX += v[i].X; midY += v[i].Y; }
         midX /= v.Count;
         midY /= v.Count;
-        var (c, hx, hy) = Extents(scale);
+        float side = 0f;
+        for (int i = 0; i < v.Count; i++) side = MathF.Max(side, MathF.Abs(v[i].X - midX));
+        var (c, hx, hy, b) = Extents(scale);
         for (int i = 0; i < v.Count; i++)
-            v[i] = new AVec(v[i].X >= midX ? c.X + hx : c.X - hx, v[i].Y >= midY ? c.Y + hy : c.Y - hy);
+        {
+            float sx = v[i].X >= midX ? 1f : -1f, sy = v[i].Y >= midY ? 1f : -1f;
+            // a cut corner has two points: one on the side, one on the top or bottom
+            bool onSide = MathF.Abs(v[i].X - midX) >= side - 1e-4f;
+            v[i] = v.Count == 4 || b <= 0f
+                ? new AVec(c.X + sx * hx, c.Y + sy * hy)
+                : onSide ? new AVec(c.X + sx * hx, c.Y + sy * (hy - b)) : new AVec(c.X + sx * (hx - b), c.Y + sy * hy);
+        }
         if (Link is { Rigidbody: { FixedRotation: false, BodyType: BodyType.Dynamic } })
             shape.Vertices = shape.Vertices; // a spinning body needs its centre of mass again
     }
 
-    private (Vector2 centre, float hx, float hy) Extents(Vector2 scale)
+    private (Vector2 centre, float hx, float hy, float bevel) Extents(Vector2 scale)
     {
         // a mirrored object keeps a box of the same size: only the offset flips
         float hx = MathF.Max(MathF.Abs(_size.X * scale.X) * 0.5f, MinHalfExtent);
         float hy = MathF.Max(MathF.Abs(_size.Y * scale.Y) * 0.5f, MinHalfExtent);
-        return (ScaledOffset(scale), hx, hy);
+        float b = MathF.Min(_bevel, MathF.Min(hx, hy) * 0.5f);
+        return (ScaledOffset(scale), hx, hy, b);
     }
 
     // the solver cannot take a box with no area

@@ -26,6 +26,9 @@ public abstract class PatrolJumpEnemy : Component
     private WaitForSeconds? _jumpWait;
     private readonly Action _calculateDirection;
 
+    // the enemy's x at the previous arrival check
+    private float _lastCheckX;
+
     /// <summary>End marker A; its current position is read at each use.</summary>
     public GameObject posA = null!;
 
@@ -79,6 +82,7 @@ public abstract class PatrolJumpEnemy : Component
         }
         targetPos = posB.Transform.Position;
         CalculateDirection();
+        _lastCheckX = Transform.Position.X;
         StartRoutine(JumpRoutine());
     }
 
@@ -95,8 +99,10 @@ public abstract class PatrolJumpEnemy : Component
         // until play resumes (one a frame for as long as the pause lasts) and then all end together
         if (Time.DeltaTime == 0f) return;
         var p = Transform.Position;
+        float fromX = _lastCheckX;
+        _lastCheckX = p.X;
         var a = posA.Transform.Position;
-        if (MathF.Abs(p.Y - a.Y) < ArrivalHeight && MathF.Abs(p.X - a.X) < _arrivalWidth)
+        if (MathF.Abs(p.Y - a.Y) < ArrivalHeight && Arrived(fromX, p.X, a))
         {
             targetPos = posB.Transform.Position;
             moveDirection = Vector3.Zero;
@@ -108,7 +114,7 @@ public abstract class PatrolJumpEnemy : Component
             }
         }
         var b = posB.Transform.Position;
-        if (MathF.Abs(p.Y - b.Y) < ArrivalHeight && MathF.Abs(p.X - b.X) < _arrivalWidth)
+        if (MathF.Abs(p.Y - b.Y) < ArrivalHeight && Arrived(fromX, p.X, b))
         {
             targetPos = posA.Transform.Position;
             moveDirection = Vector3.Zero;
@@ -119,6 +125,17 @@ public abstract class PatrolJumpEnemy : Component
                 hasTurned = true;
             }
         }
+    }
+
+    /// <summary>
+    /// Inside the zone, or gone past the marker it was heading for since the last check: a slow frame (several
+    /// physics steps) can carry the enemy over the narrow zone, and it must still stop and turn there.
+    /// </summary>
+    private bool Arrived(float fromX, float x, Vector3 marker)
+    {
+        if (MathF.Abs(x - marker.X) < _arrivalWidth) return true;
+        if (Vector3.DistanceSquared(targetPos, marker) > 1e-8f) return false;
+        return (fromX - marker.X) * (x - marker.X) < 0f;
     }
 
     public void CalculateDirection()

@@ -48,6 +48,9 @@ public static class CharacterTemplates
     /// <summary>Width of the character's body, world units.</summary>
     public const float Width = 0.6f;
 
+    /// <summary>How much is cut off each corner of the body, world units.</summary>
+    public const float Bevel = 0.1f;
+
     /// <summary>Speed a bullet leaves the muzzle with: force 200 over one step of 1/60 s on this mass.</summary>
     public const float BulletMass = 0.25f;
 
@@ -110,6 +113,8 @@ public static class CharacterTemplates
         // one solid box: a second solid shape would report every enemy touch twice (two hearts a hit)
         var body = o.AddComponent<BoxCollider>();
         body.Size = new Vector2(Width, 2f * HalfHeight);
+        // cut corners: the seams of a wall's stacked rows and the edges of ledges give no foothold in mid-air
+        body.Bevel = Bevel;
         // a thin trigger just under the soles, narrower than the body, so landing (and not touching a wall)
         // reports the "Ground" contact that gives the jumps back
         var sensor = o.AddComponent<BoxCollider>();

@@ -134,11 +134,12 @@ public sealed partial class PlayerManager
 
     // ---- movement buttons ----
 
-    public void ThePointerDownLeft() => theControls.moveLeft = true;
-    public void ThePointerUpLeft() => theControls.moveLeft = false;
-    public void ThePointerDownRight() => theControls.moveRight = true;
-    public void ThePointerUpRight() => theControls.moveRight = false;
-    public void TheJump() => theControls.Jump();
+    // a key held while the level loads reaches these before the session has found its character
+    public void ThePointerDownLeft() { if (theControls is not null) theControls.moveLeft = true; }
+    public void ThePointerUpLeft() { if (theControls is not null) theControls.moveLeft = false; }
+    public void ThePointerDownRight() { if (theControls is not null) theControls.moveRight = true; }
+    public void ThePointerUpRight() { if (theControls is not null) theControls.moveRight = false; }
+    public void TheJump() => theControls?.Jump();
 
     // ---- pause, replay, menu ----
 

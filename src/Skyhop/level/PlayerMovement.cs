@@ -159,12 +159,31 @@ public sealed class PlayerMovement : Component
         previousPosition = position;
 
         float carried = isOnPlatform ? platformRb.Velocity.X : 0f;
-        rb.Velocity = new Vector2(horizontalMove + carried, rb.Velocity.Y);
+        // in the air, running on into a wall would press the body against it hard enough to hang there
+        float run = !isGrounded && horizontalMove != 0f && AgainstWall(MathF.Sign(horizontalMove)) ? 0f : horizontalMove;
+        rb.Velocity = new Vector2(run + carried, rb.Velocity.Y);
         animator.SetFloat(AnimationStates.Speed, MathF.Abs(horizontalMove));
 
         if (horizontalMove < 0f && !isLookingLeft) TurnPlayer();
         if (horizontalMove > 0f && isLookingLeft) TurnPlayer();
     }
+
+    /// <summary>
+    /// Whether ground stands right against the body's side, level with its middle: the cut corners below are
+    /// left out, so a ledge's edge caught at the feet still lifts the character onto it.
+    /// </summary>
+    private bool AgainstWall(float dir)
+    {
+        var c = Transform.Position2;
+        float x = c.X + dir * (CharacterTemplates.Width / 2f + WallProbe);
+        float reach = CharacterTemplates.HalfHeight - CharacterTemplates.Bevel - WallProbe;
+        for (float dy = -reach; dy <= reach + 1e-4f; dy += reach)
+            if (Engine.Physics.OverlapCircle(new Vector2(x, c.Y + dy), WallProbe, whatIsGround, false)) return true;
+        return false;
+    }
+
+    // radius of the wall probes beside the body, world units
+    private const float WallProbe = 0.05f;
 
     private void TurnPlayer()
     {

@@ -42,6 +42,9 @@ public sealed class MovingPlatform : Component
 
     private Action? _directionCalculate;
 
+    // where the platform stood at the previous arrival check
+    private Vector2 _lastCheck;
+
     protected override void OnStart()
     {
         playerMovement = Engine.Service<PlayerMovement>(Tags.Player)!;
@@ -54,6 +57,7 @@ public sealed class MovingPlatform : Component
         }
         targetPos = posB.Transform.Position;
         DirectionCalculate();
+        _lastCheck = Transform.Position2;
     }
 
     protected override void OnPhysicsStep() => DriveStep();
@@ -68,18 +72,36 @@ public sealed class MovingPlatform : Component
         // until play resumes (one a frame for as long as the pause lasts) and then all end together
         if (Time.DeltaTime == 0f) return;
         var p = Transform.Position2;
-        if (Vector2.Distance(p, posA.Transform.Position2) < ArrivalRadius)
+        var from = _lastCheck;
+        _lastCheck = p;
+        if (Arrived(from, p, posA))
         {
             targetPos = posB.Transform.Position;
             moveDirection = Vector3.Zero;
             WaitNextPoint();
         }
-        if (Vector2.Distance(p, posB.Transform.Position2) < ArrivalRadius)
+        if (Arrived(from, p, posB))
         {
             targetPos = posA.Transform.Position;
             moveDirection = Vector3.Zero;
             WaitNextPoint();
         }
+    }
+
+    /// <summary>
+    /// On the marker, or gone past the one it was heading for since the last check: a slow frame (several
+    /// physics steps) can carry the platform over the small radius, and it must still stop and turn there.
+    /// </summary>
+    private bool Arrived(Vector2 from, Vector2 to, GameObject marker)
+    {
+        var m = marker.Transform.Position2;
+        if (Vector2.Distance(to, m) < ArrivalRadius) return true;
+        if (Vector2.DistanceSquared(new Vector2(targetPos.X, targetPos.Y), m) > 1e-8f) return false;
+        var path = to - from;
+        float len2 = path.LengthSquared();
+        if (len2 <= 0f) return false;
+        float t = Math.Clamp(Vector2.Dot(m - from, path) / len2, 0f, 1f);
+        return Vector2.Distance(from + path * t, m) < ArrivalRadius;
     }
 
     public void DirectionCalculate()

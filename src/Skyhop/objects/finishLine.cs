@@ -22,6 +22,9 @@ public sealed class finishLine : Component
 
     private bool _touched;
 
+    /// <summary>The character has reached the line (the level is complete).</summary>
+    public bool Reached => _touched;
+
     protected override void OnCreate()
     {
         adsLevels = Engine.Service<AdsLevels>(Tags.AdsManager)!;

@@ -142,11 +142,12 @@ public sealed class PatrolJumpTests
         Assert.InRange(enemy.Transform.Position.X, -0.05f, 0.1f);
     }
 
-    // 0.12 a frame: past a marker 0.06 away from both nearest frames — inside the wide zone, outside the narrow one
+    // 0.12 a frame: past a marker 0.06 away from both nearest frames — inside the wide zone, outside the narrow
+    // one; gone past the marker it was heading for, the narrow one stops too
     [Theory]
-    [InlineData(typeof(Black), true)]
-    [InlineData(typeof(SlowEnemies), false)]
-    public void A_fast_enemy_can_step_over_a_narrow_arrival_zone(Type kind, bool stops)
+    [InlineData(typeof(Black))]
+    [InlineData(typeof(SlowEnemies))]
+    public void A_fast_enemy_stops_at_a_marker_even_when_it_steps_over_the_arrival_zone(Type kind)
     {
         using var game = new TestGame();
         var b = new Vector3(1.02f, 0, 0);
@@ -156,8 +157,8 @@ public sealed class PatrolJumpTests
 
         game.Seconds(0.5);
 
-        Assert.Equal(stops, enemy.hasTurned);
-        Assert.Equal(stops, enemy.Transform.Position.X < 1.2f);
+        Assert.True(enemy.hasTurned);
+        Assert.InRange(enemy.Transform.Position.X, 0.8f, 1.2f);
     }
 
     [Fact]

@@ -21,8 +21,6 @@ public sealed class PlaythroughTests
     [InlineData(11)]
     [InlineData(14)]
     [InlineData(22)]
-    [InlineData(25)]
-    [InlineData(30)]
     [InlineData(33)]
     public void A_level_can_be_played_to_its_finish(int n) => PlayThrough(n);
 

@@ -1,0 +1,86 @@
+using Skyhop.Platform;
+using Skyhop.Replays;
+using Skyhop.Scenes;
+
+namespace Skyhop.Tests.Level;
+
+/// <summary>
+/// Every level can be finished: its stored replay, fed through the controls on a fresh store with the free
+/// character, reaches the finish line before the countdown runs out, and the finish leads on to the next level.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class LevelReplayTests
+{
+    public static TheoryData<int> Levels()
+    {
+        var d = new TheoryData<int>();
+        for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+            if (File.Exists(ReplayFiles.PathOf(n))) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_is_finished_in_time_by_its_replay_and_its_finish_leads_on(int n)
+    {
+        var file = ReplayFiles.PathOf(n);
+        Assert.True(File.Exists(file), $"level {n} has no replay ({file})");
+        var replay = Replay.Load(file);
+        var level = Path.Combine(LevelScene.LevelsFolder, SkyhopGame.LevelName(n) + ".tmj");
+        Assert.True(replay.MapHash == Replay.HashFile(level), $"{SkyhopGame.LevelName(n)}.tmj has changed since its replay was recorded: plan it again (see docs/levels.md)");
+        Assert.Equal(n, replay.Level);
+        Assert.Equal(0, replay.Character);
+        Assert.Empty(replay.Prefs);
+
+        var outcome = ReplayRun.Play(replay, ReplayFiles.Create, out var engine);
+        Assert.True(outcome.InTime, $"level {n}: {outcome}{(outcome.Divergence is { } d ? "; " + d : "")}");
+
+        if (n == SkyhopGame.LevelCount)
+        {
+            Assert.Equal(SkyhopGame.FinalGameScene, outcome.Scene);
+            return;
+        }
+        // the end-of-level panel's button, pressed as a key presses it
+        engine.Ui.QueueAction(GameAction.Confirm, true);
+        engine.Frame(1f / 60f);
+        engine.Ui.QueueAction(GameAction.Confirm, false);
+        engine.Frame(1f / 60f);
+        Assert.Equal(n + 1, engine.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void A_replay_that_no_longer_fits_its_level_fails_and_says_where_it_parted()
+    {
+        var replay = Replay.Load(ReplayFiles.PathOf(1));
+        // the jumps taken out: the run goes another way from the first of them on
+        foreach (var f in replay.Frames) f.Inputs.RemoveAll(i => i.Action == GameAction.Jump && i.Kind is InputKind.ActionDown or InputKind.ActionUp);
+
+        var outcome = ReplayRun.Play(Replay.Parse(replay.ToText()), ReplayFiles.Create);
+
+        Assert.False(outcome.InTime);
+        Assert.NotNull(outcome.Divergence);
+        Assert.Matches(@"diverged from the recording by frame \d+ \([0-9.]+ s in\): the character is at \(.+\), recorded at \(.+\)", outcome.Divergence);
+    }
+
+    [Fact]
+    public void A_replay_of_a_changed_level_file_says_so_before_it_plays()
+    {
+        var replay = Replay.Load(ReplayFiles.PathOf(1));
+        replay.MapHash = new string('0', 64);
+        var engine = ReplayRun.Boot(replay, ReplayFiles.Create);
+        using var player = new ReplayPlayer(engine, replay, ReplayRun.LevelFile(replay));
+        Assert.Contains(player.Warnings, w => w.Contains("level01.tmj has changed"));
+    }
+
+    [Theory]
+    [InlineData("not a replay\n", "first line")]
+    [InlineData("skyhop-replay 1\nlevel 1\n", "no 'frames' line")]
+    [InlineData("skyhop-replay 1\nlevel one\nframes\n", "line 2")]
+    [InlineData("skyhop-replay 1\nframes\n= 0.016 0\n", "line 3")]
+    [InlineData("skyhop-replay 1\nframes\nwhat\n", "unknown line 'what'")]
+    public void A_damaged_replay_file_is_refused_with_the_line_that_is_wrong(string text, string says)
+    {
+        var e = Assert.Throws<FormatException>(() => Replay.Parse(text));
+        Assert.Contains(says, e.Message);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using Skyhop.Platform;
+using Skyhop.Replays;
+
+namespace Skyhop.Tests.Level;
+
+/// <summary>
+/// Finds a replay that finishes a level: the bot plays, and where it dies or stalls the search goes back a
+/// little, tries a stretch of random steering and lets the bot carry on, keeping the run that got furthest.
+/// Runs are rebuilt by replaying the kept frames from the level's start, so every attempt is exact.
+/// Explicit: <c>PLAN_LEVELS=7,8 dotnet test --filter-method '*ReplayPlanner*' --explicit only</c>; the
+/// replays are written to levels/replays/.
+/// </summary>
+[Collection(GameCollection.Name)]
+public sealed class ReplayPlanner
+{
+    [Fact(Explicit = true)]
+    public void Plan_the_levels_named_in_PLAN_LEVELS()
+    {
+        var only = Environment.GetEnvironmentVariable("PLAN_LEVELS");
+        if (only is null) return;
+        double budget = double.TryParse(Environment.GetEnvironmentVariable("PLAN_SECONDS"), out var b) ? b : 300;
+        var report = new List<string>();
+        foreach (var part in only.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int n = int.Parse(part);
+            var (replay, note) = Plan(n, budget);
+            if (replay is not null) replay.Save(ReplayFiles.PathOf(n, source: true));
+            report.Add($"level {n}: {note}");
+            File.AppendAllText(Path.Combine(Path.GetTempPath(), "skyhop-plan.log"), $"level {n}: {note}\n");
+        }
+        Assert.True(report.TrueForAll(r => !r.Contains("FAILED")), string.Join("\n", report));
+    }
+
+    /// <summary>
+    /// Plays each stored replay again and stores it anew: the same inputs, the digests and level file hash of
+    /// the game as it is now (after a level or the physics changed in ways the replay survives).
+    /// <c>PLAN_LEVELS=all dotnet test --filter-method '*Restamp*' --explicit only</c>
+    /// </summary>
+    [Fact(Explicit = true)]
+    public void Restamp_the_replays_named_in_PLAN_LEVELS()
+    {
+        var only = Environment.GetEnvironmentVariable("PLAN_LEVELS");
+        if (only is null) return;
+        var levels = only == "all" ? Enumerable.Range(1, SkyhopGame.LevelCount) : only.Split(',').Select(int.Parse);
+        var failed = new List<string>();
+        foreach (int n in levels)
+        {
+            var path = ReplayFiles.PathOf(n, source: true);
+            if (!File.Exists(path)) { failed.Add($"level {n}: no replay"); continue; }
+            var old = Replay.Load(path);
+            var header = ReplayFiles.FreshHeader(n);
+            var engine = ReplayRun.Boot(header, ReplayFiles.Create);
+            var record = new Replay { Level = n, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character };
+            using (var recorder = new ReplayRecorder(engine, record))
+            using (var player = new ReplayPlayer(engine, old))
+                while (!player.Done) ReplayRun.Step(engine, player);
+            var check = ReplayRun.Play(Replay.Parse(record.ToText()), ReplayFiles.Create);
+            if (!check.InTime) { failed.Add($"level {n}: {check}"); continue; }
+            record.Save(path);
+        }
+        Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    const float Dt = 1f / 60f;
+    const int ReadyFrames = 120;
+
+    sealed record Attempt(Replay Replay, float BestX, int BestFrame, bool Finished, string Outcome);
+
+    static (Replay? replay, string note) Plan(int level, double budgetSeconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var header = ReplayFiles.FreshHeader(level);
+        var rng = new Random(level * 31 + 7);
+        Attempt? best = null;
+        int sinceBetter = 0, attempts = 0;
+        while (clock.Elapsed.TotalSeconds < budgetSeconds)
+        {
+            attempts++;
+            int keep = 0;
+            if (best is not null)
+            {
+                // go back further the longer nothing gets past the best run
+                int back = (int)((0.4 + 0.4 * (sinceBetter % 10) + rng.NextDouble() * 0.8) / Dt);
+                keep = Math.Clamp(best.BestFrame - back, ReadyFrames, best.Replay.Frames.Count);
+            }
+            var a = Run(header, best?.Replay, keep, best is null ? null : rng);
+            if (a.Finished)
+            {
+                var check = ReplayRun.Play(a.Replay, ReplayFiles.Create);
+                if (check.InTime) return (a.Replay, $"{check} after {attempts} attempts, {clock.Elapsed.TotalSeconds:0} s");
+                a = a with { Finished = false, Outcome = "finished, but not again when replayed: " + check };
+            }
+            if (best is null || a.BestX > best.BestX + 0.3f) { best = a; sinceBetter = 0; }
+            else sinceBetter++;
+        }
+        return (null, $"FAILED after {attempts} attempts: best reached x = {best?.BestX:0.0} ({best?.Outcome})");
+    }
+
+    /// <summary>Replays the first <paramref name="keep"/> frames of <paramref name="prefix"/>, then (with a
+    /// random source) a stretch of random steering, then lets the bot play on.</summary>
+    static Attempt Run(Replay header, Replay? prefix, int keep, Random? rng)
+    {
+        var engine = ReplayRun.Boot(header, ReplayFiles.Create);
+        var clock = (ManualTimeProvider)engine.Clock.Provider;
+        var record = new Replay
+        {
+            Level = header.Level, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character,
+        };
+        using var recorder = new ReplayRecorder(engine, record);
+        void Frame() { clock.Advance(TimeSpan.FromSeconds(Dt)); engine.Frame(Dt); }
+
+        var held = new HashSet<GameAction>();
+        if (prefix is not null)
+        {
+            using var player = new ReplayPlayer(engine, prefix);
+            for (int i = 0; i < keep; i++)
+            {
+                foreach (var input in prefix.Frames[i].Inputs)
+                    if (input.Kind == InputKind.ActionDown) held.Add(input.Action);
+                    else if (input.Kind == InputKind.ActionUp) held.Remove(input.Action);
+                ReplayRun.Step(engine, player);
+            }
+        }
+        else for (int i = 0; i < ReadyFrames; i++) Frame();
+
+        var bot = new PlaythroughBot(engine, Frame, header.Level);
+        bot.Begin(held);
+        float bestX = float.MinValue;
+        int bestFrame = record.Frames.Count, lastBetter = record.Frames.Count;
+        var state = PlaythroughBot.State.Playing;
+        int randomUntil = rng is null ? 0 : record.Frames.Count + rng.Next(10, 90);
+        int macroEnd = 0;
+        bool right = true, left = false;
+        var pm = engine.FindComponent<PlayerManager>()!;
+        var playerObj = engine.FindWithTag("Player")!;
+        while (state == PlaythroughBot.State.Playing)
+        {
+            int f = record.Frames.Count;
+            bool random = f < randomUntil;
+            if (random && f >= macroEnd)
+            {
+                macroEnd = f + rng!.Next(6, 40);
+                double roll = rng.NextDouble();
+                (right, left) = roll < 0.6 ? (true, false) : roll < 0.85 ? (false, false) : (false, true);
+                bot.Steer(right, left, rng.NextDouble() < 0.5);
+            }
+            else if (random && rng!.NextDouble() < 0.04) bot.Steer(right, left, true);
+            state = bot.Step(decide: !random);
+            float x = playerObj.Transform.Position.X;
+            if (x > bestX + 0.05f) { bestX = x; bestFrame = record.Frames.Count; }
+            if (x > bestX - 0.05f) lastBetter = record.Frames.Count;
+            if (pm.coolDown <= 0f || pm.timeoutPanel.ActiveSelf) break;
+            if (record.Frames.Count - lastBetter > 15 * 60) break;
+        }
+        if (state == PlaythroughBot.State.Complete)
+            for (int i = 0; i < 75; i++) Frame(); // the slow-motion second and the panel
+        return new Attempt(record, bestX, bestFrame, state == PlaythroughBot.State.Complete, bot.Outcome);
+    }
+}
