@@ -39,6 +39,8 @@ public static class GameHost
         };
         var engine = new Engine(services);
         services.Ads = options.Ads?.Invoke(engine) ?? new HouseVideoService(engine);
+        // the house video shows the game's own pictures
+        if (services.Ads is HouseVideoService house) house.Clip = () => Scenes.HouseVideoClip.ForChosen(engine);
         SkyhopGame.Install(engine);
         return engine;
     }

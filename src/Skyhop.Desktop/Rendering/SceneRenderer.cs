@@ -223,6 +223,11 @@ internal sealed class SceneRenderer
         var ui = o.GetComponent<UiRect>();
         var rect = ui?.Within(parentRect) ?? parentRect;
         var centre = new Vector2(rect.X + rect.Z / 2f, rect.Y + rect.W / 2f);
+        if (ui is { Alpha: < 1f } faded)
+        {
+            if (faded.Alpha <= 0f) return;
+            tint = tint.WithAlpha(tint.A / 255f * faded.Alpha);
+        }
 
         bool pushed = false;
         if (o.GetComponent<Button>() is { Enabled: true } button)

@@ -2,6 +2,19 @@ using System.Numerics;
 
 namespace Skyhop.Platform;
 
+/// <summary>
+/// What a house video shows on its screen: the game puts its own pictures there. Without one, a ball
+/// bounces across the screen.
+/// </summary>
+public interface IHouseVideoClip
+{
+    /// <summary>Makes the clip's pictures under <paramref name="screen"/>, the full-screen clip.</summary>
+    void Build(GameObject screen);
+
+    /// <summary>Moves them to how far the video has played, 0 to 1.</summary>
+    void Show(float played);
+}
+
 /// <summary>How a house video ends when the driver or a test decides it.</summary>
 public enum HouseVideoOutcome { Complete, Close, Fail }
 
@@ -15,6 +28,9 @@ public sealed class HouseVideoService : IRewardedAdService
 {
     /// <summary>Sort order of the video's canvas: above every panel of the game.</summary>
     public const int PanelSortOrder = 1000;
+
+    /// <summary>The words over every house video: it promises nothing the game does not do.</summary>
+    public const string ThanksForWatching = "Thanks for watching";
 
     private readonly Engine _engine;
     private readonly GameSettings _settings;
@@ -37,6 +53,9 @@ public sealed class HouseVideoService : IRewardedAdService
 
     /// <summary>Every video shown from now on fails to open.</summary>
     public bool OpensFail { get; set; }
+
+    /// <summary>Makes what each video shows; null for the bouncing ball.</summary>
+    public Func<IHouseVideoClip>? Clip { get; set; }
 
     /// <summary>True while a video's panel is on screen.</summary>
     public bool IsShowing => _showing is not null;
@@ -147,7 +166,7 @@ public sealed class HouseVideo : IRewardedAd
         }
         _onReward = onReward;
         _startedAt = _service.Engine.Time.RealNow;
-        _panel = new HouseVideoPanel(_service.Engine, this, _service.Length);
+        _panel = new HouseVideoPanel(_service.Engine, this, _service.Length, _service.Clip?.Invoke());
         Raise(() => OnAdFullScreenContentOpened?.Invoke());
         Raise(() => OnAdImpressionRecorded?.Invoke());
         Raise(() => OnAdPaid?.Invoke(new AdValue(0, "USD")));
@@ -200,9 +219,11 @@ internal sealed class HouseVideoPanel
     private readonly Label _countdown;
     private readonly UiRect _ball;
     private readonly Image _bar;
+    private readonly IHouseVideoClip? _clip;
 
-    public HouseVideoPanel(Engine engine, HouseVideo video, double length)
+    public HouseVideoPanel(Engine engine, HouseVideo video, double length, IHouseVideoClip? content)
     {
+        _clip = content;
         using (engine.Build())
         {
             _root = engine.CreateObject("HouseVideo");
@@ -221,10 +242,15 @@ internal sealed class HouseVideoPanel
             var ball = clip.CreateChild("Bouncer");
             _ball = ball.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(180, 180) });
             ball.AddComponent(new Image { Picture = VideoArt.Ball });
+            if (_clip is not null)
+            {
+                ball.SetActive(false);
+                _clip.Build(clip);
+            }
 
             var title = clip.CreateChild("Title");
             title.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.8f), Size = new Vector2(1400, 140) });
-            title.AddComponent(new Label { Text = "SKYHOP - new levels every week!", FontSize = 72 });
+            title.AddComponent(new Label { Text = HouseVideoService.ThanksForWatching, FontSize = 72 });
 
             var bar = clip.CreateChild("Progress");
             bar.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.12f), Size = new Vector2(1400, 24) });
@@ -249,6 +275,11 @@ internal sealed class HouseVideoPanel
     {
         _countdown.SetNumber((int)Math.Ceiling(secondsLeft));
         _bar.FillAmount = played;
+        if (_clip is not null)
+        {
+            _clip.Show(played);
+            return;
+        }
         // the clip: a ball bouncing across the screen, one bounce a second
         float t = played * 5f;
         float x = (MathF.Abs(t % 2f - 1f) - 0.5f) * 1200f;

@@ -29,8 +29,8 @@ public sealed class FollowCamera : Component
     /// <summary>Width over height of the view.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
-    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight.</summary>
-    public Vector2 TargetOffset { get; set; } = new(0, 2.5f);
+    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight and its feet clear of the on-screen controls.</summary>
+    public Vector2 TargetOffset { get; set; } = new(0, 2.8f);
 
     /// <summary>Seconds the view takes across to close most (63 %) of the way to where it wants to be.</summary>
     public float Smoothing { get; set; } = 0.2f;

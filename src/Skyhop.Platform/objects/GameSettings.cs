@@ -41,6 +41,9 @@ public sealed class GameSettings
     public int WindowHeight { get; set; } = 720;
     public bool Fullscreen { get; set; }
 
+    /// <summary>The on-screen controls of a level stay in view in keyboard and pad play too (they fade otherwise).</summary>
+    public bool TouchButtonsAlwaysShown { get; set; }
+
     private static readonly JsonSerializerOptions Options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,

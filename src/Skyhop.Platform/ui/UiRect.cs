@@ -53,6 +53,12 @@ public sealed class UiRect : Component
     /// <summary>The rectangle stops pointers even with nothing drawn on it (read at last, after buttons and pictures).</summary>
     public bool BlocksPointers { get => _blocks; set => Set(ref _blocks, value); }
 
+    /// <summary>
+    /// How opaque the rectangle and all in it are drawn, 0 to 1. Nothing else changes: a faded control is
+    /// reached and pressed as before.
+    /// </summary>
+    public float Alpha { get; set; } = 1f;
+
     /// <summary>A parent's layout leaves this rectangle where its anchors put it.</summary>
     public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
 

@@ -36,7 +36,7 @@ internal sealed class MovingPlatformClass : IMapClass
     }
 }
 
-/// <summary>A tutorial hint: a trigger rectangle; `text` (optional) is what its panel says.</summary>
+/// <summary>A tutorial hint: a trigger rectangle; `text` and `title` (both optional) are what its panel says.</summary>
 [MapClass("Info")]
 [MapClass("Info1")]
 [MapClass("Info2")]
@@ -54,26 +54,28 @@ internal sealed class InfoClass : IMapClass
             case "Info":
             {
                 var info = new Info();
-                info.infoPanel = InfoPanels.For(e, "infoPanel", c.Text("text", DefaultText[0]), info.CloseButton);
+                info.infoPanel = InfoPanels.For(e, "infoPanel", c.Text("text", DefaultText[0]), info.CloseButton, c.Text("title", DefaultTitle[0]));
                 o.AddComponent(info);
                 break;
             }
             case "Info1":
             {
                 var info = new Info1();
-                info.infoPanel = InfoPanels.For(e, "infoPanel1", c.Text("text", DefaultText[1]), info.CloseButton);
+                info.infoPanel = InfoPanels.For(e, "infoPanel1", c.Text("text", DefaultText[1]), info.CloseButton, c.Text("title", DefaultTitle[1]));
                 o.AddComponent(info);
                 break;
             }
             default:
             {
                 var info = new Info2();
-                info.infoPanel = InfoPanels.For(e, "infoPanel2", c.Text("text", DefaultText[2]), info.CloseButton);
+                info.infoPanel = InfoPanels.For(e, "infoPanel2", c.Text("text", DefaultText[2]), info.CloseButton, c.Text("title", DefaultTitle[2]));
                 o.AddComponent(info);
                 break;
             }
         }
     }
+
+    private static readonly string[] DefaultTitle = ["RUN AND JUMP", "YOUR BLASTER", "YOUR SHIELD"];
 
     private static readonly string[] DefaultText =
     [

@@ -128,7 +128,16 @@ public sealed class LevelHud
         _pm.shieldCircle = Ui.Box(canvas, "shieldCircle", new Vector2(Theme.AbilityRing))
             .At(Place.BottomRight(right + (Theme.AbilityButton - Theme.AbilityRing) / 2f, shieldUp + Theme.AbilityButton + Theme.AbilityGap));
         _pm.shieldCircleImage = Ui.Picture(_pm.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
+
+        // shown for touch and mouse play, faded in keyboard and pad play so they hide nothing of the level
+        canvas.AddComponent(new TouchControls
+        {
+            alwaysShown = canvas.Engine.Services.Settings.TouchButtonsAlwaysShown,
+            controls = [Rect(LeftButton), Rect(RightButton), Rect(JumpButton), _pm.weaponButton.GetComponent<UiRect>()!, _pm.shieldButton.GetComponent<UiRect>()!],
+        });
     }
+
+    private static UiRect Rect(Component c) => c.GetComponent<UiRect>()!;
 
     private static (GameObject, Button, Button, Image, Label) Ability(GameObject canvas, string name, string useName, string maskName, string countName, IArt back, IArt icon)
     {

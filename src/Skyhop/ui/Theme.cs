@@ -85,7 +85,10 @@ public static partial class Theme
     public static readonly Vector2 Banner = new(900, 300);
     public static readonly Vector2 HintPanel = new(1100, 620);
     public static readonly Vector2 HintButton = new(360, 130);
-    public static readonly Vector2 HintText = new(980, 380);
+
+    /// <summary>One line of a hint's text, and the letters it holds at <see cref="TextBody"/> without being drawn smaller.</summary>
+    public static readonly Vector2 HintLine = new(1000, 72);
+    public const int HintLineLetters = 34;
 
     /// <summary>The banner that tells why a level could not be played, and its height above the screen's bottom.</summary>
     public static readonly Vector2 ErrorBanner = new(1800, 140);

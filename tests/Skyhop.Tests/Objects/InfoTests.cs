@@ -156,7 +156,7 @@ public sealed class InfoInLevelTests
         Assert.Equal(0f, game.Engine.Time.Scale);
         var panel = game.Find("infoPanel");
         Assert.True(panel.ActiveSelf);
-        Assert.Equal("Jump!", game.Get<Label>("infoPanel/Box/Text").Text);
+        Assert.Equal("Jump!", game.Get<Label>("infoPanel/Box/Text/Line1").Text);
         Assert.False(game.Find("infoPanel1").ActiveSelf);
         Assert.True(game.Tap("infoPanel/Box/CloseButton"));
         Assert.False(panel.ActiveSelf);
@@ -173,4 +173,15 @@ public sealed class InfoInLevelTests
         Assert.Equal(1f, game.Engine.Time.Scale);
         Assert.Equal((1, 1), (game.Prefs.GetInt(Info.Key, 0), game.Prefs.GetInt(Info1.Key, 0)));
     }
+}
+
+public sealed class HintTextTests
+{
+    [Theory]
+    [InlineData("Jump!", 34, new[] { "Jump!" })]
+    [InlineData("", 34, new[] { "" })]
+    [InlineData("Tap the fire button to shoot. A shot destroys the enemies ahead.", 34, new[] { "Tap the fire button to shoot. A", "shot destroys the enemies ahead." })]
+    [InlineData("a  b   c", 3, new[] { "a b", "c" })]
+    [InlineData("tiny supercalifragilistic word", 10, new[] { "tiny", "supercalifragilistic", "word" })]
+    public void A_hint_is_broken_into_lines_at_spaces(string text, int letters, string[] lines) => Assert.Equal(lines, InfoPanels.Wrap(text, letters));
 }

@@ -77,6 +77,30 @@ public sealed class HouseVideoTests
     }
 
     [Fact]
+    public void The_video_shows_the_chosen_character_running_for_the_coins_and_says_thanks_for_watching()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("SelectedCharacter", 2);
+        var (_, w) = Loaded(game);
+        w.Show();
+        game.Frames(1);
+        Assert.Equal(HouseVideoService.ThanksForWatching, game.Get<Label>("HouseVideo/VideoClip/Title").Text);
+        Assert.False(game.Find("HouseVideo/Bouncer").ActiveSelf);
+        Assert.Same(Skyhop.Art.GameArt.Characters[2], game.Get<Image>("HouseVideo/Runner").Picture);
+        var coin = game.Find("HouseVideo/Coin1");
+        float comingX = coin.GetComponent<UiRect>()!.Offset.X;
+        Assert.True(coin.ActiveSelf);
+
+        // half way through the coins are taken, and the runner is in the air over the enemy later on
+        game.Seconds(2.5);
+        Assert.False(coin.ActiveSelf);
+        Assert.True(game.Get<RawImage>("HouseVideo/Meadow").UvRect.X > 0f, "the meadow does not scroll");
+        game.Seconds(0.9);
+        Assert.True(game.Get<UiRect>("HouseVideo/Runner").Offset.Y > 100f, "the runner does not hop over the enemy");
+        Assert.True(comingX > game.Get<UiRect>("HouseVideo/Runner").Offset.X, "the coins do not come from ahead");
+    }
+
+    [Fact]
     public void Closing_early_earns_nothing()
     {
         using var game = new TestGame();
