@@ -81,18 +81,20 @@ def main():
 
     def check(opened, low, what):
         n, whole, saving = opened
-        figures["highest_value"] = max(figures["highest_value"], n)
         if not whole:
             figures["torn"] += 1; problems.append(f"{what}: keys of different saves")
         if not saving:
             figures["refused"] += 1; problems.append(f"{what}: the store refused to save")
-        if not (low <= n <= low + 1):
+        # a save that was killed after its copy was whole may be found: newer, never older
+        if not (low <= n <= figures["highest_value"] + 1):
             figures["lost"] += 1; problems.append(f"{what}: found {n}, confirmed {low}")
+        figures["highest_value"] = max(figures["highest_value"], n)
 
     # a save-kill run: checks what it opened against `low`, returns the new lower bound
     def save_run(low, what):
         opened, saved = kill_after(start(folder, a.cpu), rng.uniform(0.0, 0.06), wait_for_open=True)
         check(opened, low, what)
+        figures["highest_value"] = max(figures["highest_value"], saved or 0)
         figures["save_kills"] += 1
         return saved if saved is not None else opened[0]
 
@@ -132,6 +134,7 @@ def main():
             stage = ("before any change" if now == before else
                      "main set aside, not yet put back" if not now else "main put back")
             figures["recovery_killed_at"][stage] += 1
+        figures["highest_value"] = max(figures["highest_value"], saved or 0)
         if opened is None:
             figures["recovery_kills_before_open"] += 1
         else:

@@ -11,6 +11,7 @@ public sealed partial class PreferenceStore
     {
         string path = FilePath!, backup = path + ".bak";
         var main = StoreFile.TryRead(path, _values, out string problem);
+        if (main == StoreRead.Missing && FinishInterruptedSave(path)) main = StoreFile.TryRead(path, _values, out problem);
         if (main == StoreRead.Ok) return;
 
         if (main is StoreRead.Unreadable or StoreRead.Newer)
@@ -67,6 +68,23 @@ public sealed partial class PreferenceStore
     }
 
     // the log gets the whole story, the player the reason in a few words
+    // a save killed between its two renames leaves no file but a whole temporary copy, the newest of all:
+    // it is put in place, as the save would have done
+    private static bool FinishInterruptedSave(string path)
+    {
+        string tmp = path + ".tmp";
+        if (StoreFile.TryRead(tmp, [], out _, requireChecksum: true) != StoreRead.Ok) return false;
+        try
+        {
+            File.Move(tmp, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void Refuse(string logLine, string reason)
     {
         CanPersist = false;

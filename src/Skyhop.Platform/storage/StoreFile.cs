@@ -43,8 +43,10 @@ internal static class StoreFile
                 }
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Replace(tmp, path, path + ".bak", ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
+            // two renames, never a hard link: the backup and the file stay two copies, so damage done to one in
+            // place cannot reach the other; a kill between them leaves the backup, which a start then uses
+            if (File.Exists(path)) File.Move(path, path + ".bak", overwrite: true);
+            File.Move(tmp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -86,7 +88,7 @@ internal static class StoreFile
     }
 
     /// <summary>Reads one copy; on anything but Ok, <paramref name="problem"/> says what is wrong and nothing is added.</summary>
-    public static StoreRead TryRead(string path, Dictionary<string, PrefValue> into, out string problem)
+    public static StoreRead TryRead(string path, Dictionary<string, PrefValue> into, out string problem, bool requireChecksum = false)
     {
         if (!SafeFile.TryRead(path, MaxBytes, out var bytes, out var failure, out problem))
         {
@@ -102,7 +104,7 @@ internal static class StoreFile
         try
         {
             using var doc = JsonDocument.Parse(bytes);
-            return Parse(doc.RootElement, into, out problem);
+            return Parse(doc.RootElement, into, requireChecksum, out problem);
         }
         // invalid UTF-8 or a lone surrogate surfaces only when a text is taken out
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
@@ -112,7 +114,7 @@ internal static class StoreFile
         }
     }
 
-    private static StoreRead Parse(JsonElement root, Dictionary<string, PrefValue> into, out string problem)
+    private static StoreRead Parse(JsonElement root, Dictionary<string, PrefValue> into, bool requireChecksum, out string problem)
     {
         problem = "not a progress file";
         if (root.ValueKind != JsonValueKind.Object) return StoreRead.Damaged;
@@ -121,6 +123,7 @@ internal static class StoreFile
         { problem = "no version"; return StoreRead.Damaged; }
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
         { problem = "no values"; return StoreRead.Damaged; }
+        if (version == 1 && requireChecksum) { problem = "no checksum"; return StoreRead.Damaged; }
         if (version > 1)
         {
             // a later game keeps this checksum, so a file that fails it is damage, not a newer format

@@ -41,7 +41,7 @@ public sealed class SettingsManager : Component
 
     protected override void OnStart()
     {
-        if (Engine.Prefs.HasKey("musicVolume")) LoadVolume();
+        if (Engine.Prefs.HasKey(StoredKeys.musicVolume.Name)) LoadVolume();
         else
         {
             SetMusicVolume();
@@ -61,30 +61,30 @@ public sealed class SettingsManager : Component
         on.GameObject.SetActive(value == 1);
     }
 
-    public void buttonOFFLevelProgress() => Press(switchOFFLevelProgress, switchONLevelProgress, "LevelProgress", 1);
+    public void buttonOFFLevelProgress() => Press(switchOFFLevelProgress, switchONLevelProgress, StoredKeys.LevelProgress, 1);
 
-    public void buttonONLevelProgress() => Press(switchOFFLevelProgress, switchONLevelProgress, "LevelProgress", 0);
+    public void buttonONLevelProgress() => Press(switchOFFLevelProgress, switchONLevelProgress, StoredKeys.LevelProgress, 0);
 
-    public void buttonOFFVibrations() => Press(switchOFFVibrations, switchONVibrations, "Vibrations", 1);
+    public void buttonOFFVibrations() => Press(switchOFFVibrations, switchONVibrations, StoredKeys.Vibrations, 1);
 
-    public void buttonONVibrations() => Press(switchOFFVibrations, switchONVibrations, "Vibrations", 0);
+    public void buttonONVibrations() => Press(switchOFFVibrations, switchONVibrations, StoredKeys.Vibrations, 0);
 
-    private void Press(Image off, Image on, string key, int value)
+    private void Press(Image off, Image on, IntKey key, int value)
     {
         off.GameObject.SetActive(value == 0);
         on.GameObject.SetActive(value == 1);
-        Engine.Prefs.SetInt(key, value);
+        Engine.Prefs.Set(key, value);
     }
 
-    public void SetMusicVolume() => Apply(musicSlider, "music", "musicVolume");
+    public void SetMusicVolume() => Apply(musicSlider, "music", StoredKeys.musicVolume);
 
-    public void SetSFXVolume() => Apply(SFXSlider, "SFX", "SFXVolume");
+    public void SetSFXVolume() => Apply(SFXSlider, "SFX", StoredKeys.SFXVolume);
 
-    private void Apply(Slider slider, string group, string key)
+    private void Apply(Slider slider, string group, FloatKey key)
     {
         float v = slider.Value;
         myMixer.SetFloat(group, ToDecibels(v));
-        Engine.Prefs.SetFloat(key, v);
+        Engine.Prefs.Set(key, v);
     }
 
     /// <summary>Moves the sliders to the stored volumes and applies them.</summary>

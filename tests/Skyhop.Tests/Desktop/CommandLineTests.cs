@@ -16,6 +16,7 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "a.png"], out _)!.Frames);
         Assert.True(CommandLine.Parse(["--help"], out _)!.Help);
         Assert.Equal("m.tmj", CommandLine.Parse(["--map", "m.tmj"], out _)!.MapFile);
+        Assert.Equal(["AcceptButton", "SettingsButton"], CommandLine.Parse(["--press", "AcceptButton", "--press", "SettingsButton"], out _)!.Presses);
     }
 
     [Theory]
@@ -26,6 +27,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     [InlineData("--level")]
     [InlineData("--save-dir")]
+    [InlineData("--press")]
     [InlineData("--bogus")]
     [InlineData("--level", "2", "--map", "m.tmj")]
     public void Mistakes_are_named(params string[] args)

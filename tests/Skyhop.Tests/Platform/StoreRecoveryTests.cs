@@ -72,6 +72,29 @@ public sealed class StoreRecoveryTests
     }
 
     [Fact]
+    public void A_save_killed_between_its_two_renames_is_finished_at_the_next_start_and_a_cut_copy_is_not()
+    {
+        using var dir = new TempDir();
+        string file = Saved(dir);
+        var (store, _) = Open(dir.Path);
+        store.SetInt("AllCoins", 8);
+        store.Save();
+        // the state a kill leaves after the first rename: the old file is the backup, the new one a whole copy
+        File.Move(file, file + ".tmp");
+        var (again, log) = Open(dir.Path);
+        Assert.Equal(8, again.GetInt("AllCoins"));
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(file));
+        Assert.False(File.Exists(file + ".tmp"));
+
+        File.WriteAllBytes(file + ".tmp", File.ReadAllBytes(file)[..40]);
+        File.Delete(file);
+        var (fromBackup, said) = Open(dir.Path);
+        AssertSavedValues(fromBackup);
+        Assert.Contains("missing", Assert.Single(said.Lines));
+    }
+
+    [Fact]
     public void Every_flipped_bit_and_every_truncation_of_a_saved_file_loads_the_same_values_or_falls_back_to_the_backup()
     {
         using var dir = new TempDir();

@@ -16,7 +16,7 @@ public static class HomeOffers
     public static (AdsExtraLife ads, AbilityManager shop) Create(Engine engine)
     {
         var manager = engine.CreateObject("AdsManager");
-        manager.Tag = "AdsManager";
+        manager.Tag = Tags.AdsManager;
         var ads = manager.AddComponent(new AdsExtraLife { _adUnitId = engine.Services.Settings.MenuAdUnitId });
         var shop = engine.CreateObject("AbilityManager").AddComponent(new AbilityManager
         {
