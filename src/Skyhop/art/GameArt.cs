@@ -172,4 +172,8 @@ public static class GameArt
         new TutorialPageArt("tutorial-abilities", 2),
         new TutorialPageArt("tutorial-hearts", 3),
     ];
+
+    // the rewards panel
+    public static readonly IArt RewardCard = new PanelArt("reward-card", Palette.PanelLight, Rgba.Hex(0x3D8BFF), 76f);
+    public static readonly IArt DailyCard = new PanelArt("daily-card", Palette.PanelLight, Rgba.Hex(0xFF9F1C), 76f);
 }

@@ -31,20 +31,25 @@ public sealed class HeartArt(string name, bool full) : ArtPiece(name)
     }
 }
 
-/// <summary>A panel: dark blue card with a rim, a soft shadow and a lighter header band.</summary>
-public sealed class PanelArt(string name) : ArtPiece(name)
+/// <summary>
+/// A card with a rim, a soft shadow and a header band of its own colour: the panels are dark blue with a
+/// lighter band; the reward cards lighter, with a coloured band.
+/// </summary>
+public sealed class PanelArt(string name, Rgba fill, Rgba band, float bandHeight = 150f) : ArtPiece(name)
 {
+    public PanelArt(string name) : this(name, Palette.PanelFill, Palette.PanelLight) { }
+
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, m = MathF.Min(w, h);
         float r = m * 0.08f, rim = MathF.Max(2f, m * 0.02f);
-        // the header band keeps a title's height however tall the panel is
-        float band = MathF.Min(h * 0.28f, 150f);
+        // the header band keeps a title's height however tall the card is
+        float top = MathF.Min(h * 0.28f, bandHeight);
         g.Round(l, b - rim * 2f, w, h, r, Rgba.Hex(0x000000, 60));
         g.Round(l, b, w, h, r, Palette.PanelRim);
-        g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, Palette.PanelFill);
-        g.Round(l + rim * 2.5f, b + h - band, w - rim * 5, band - rim * 2.5f, r * 0.8f, Palette.PanelLight);
-        g.Rect(l + rim * 2.5f, b + h - band, w - rim * 5, band * 0.18f, Pen.Dark(Palette.PanelLight, 0.12f));
+        g.Round(l + rim, b + rim, w - rim * 2, h - rim * 2, r - rim, fill);
+        g.Round(l + rim * 2.5f, b + h - top, w - rim * 5, top - rim * 2.5f, r * 0.8f, band);
+        g.Rect(l + rim * 2.5f, b + h - top, w - rim * 5, top * 0.18f, Pen.Dark(band, 0.12f));
     }
 }
 

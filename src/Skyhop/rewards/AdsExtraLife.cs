@@ -64,7 +64,7 @@ public sealed class AdsExtraLife : Component
         _video = new RewardedVideo(this, logLoading: true);
         _onGift = GiftEarned;
         _onLife = LifeEarned;
-        _onDaily = () => dailyRewards?.claimButtonAdsShow();
+        _onDaily = () => DailyPanel()?.claimButtonAdsShow();
         extraGame = Timer!;
         dailyRewards = Engine.Service<DailyRewards>(Tags.DailyRewards);
         attentionMenu.Enabled = false;
@@ -97,6 +97,12 @@ public sealed class AdsExtraLife : Component
 
     /// <summary>Shows the video for the extra life; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
     public bool ShowRewardedAdRewards(Action? noReward = null) => _video.Show(_onLife, noReward);
+
+    // the daily panel sits in a panel that is hidden when this controller wakes, and a tag finds only what
+    // is shown: look again when its video pays, by which time the panel is open
+    private DailyRewards? DailyPanel() => dailyRewards is { GameObject.IsDestroyed: false } live
+        ? live
+        : dailyRewards = Engine.Service<DailyRewards>(Tags.DailyRewards);
 
     /// <summary>Shows the video for the daily reward; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
     public bool DailyRewards(Action? noReward = null) => _video.Show(_onDaily, noReward);

@@ -41,7 +41,8 @@ public sealed class DailyRewards : Component
     private int resetHour = 0;
     private int resetMinute = 0;
 
-    public AdsExtraLife adsExtraLIFE = null!;
+    /// <summary>The menu's video controller; without one the claim waits for a video that never comes.</summary>
+    public AdsExtraLife? adsExtraLIFE;
     public AudioManager audioManager = null!;
 
     private StoredClaim _claim = new(lastClaimKey);
@@ -50,12 +51,16 @@ public sealed class DailyRewards : Component
 
     public const string NextRewardPrefix = "Next Reward In: ";
 
-    protected override void OnCreate() => _releaseMusicHold = ReleaseMusicHold;
+    // found when the panel is made, not before its first frame: a tap may come in the frame it opens
+    protected override void OnCreate()
+    {
+        _releaseMusicHold = ReleaseMusicHold;
+        adsExtraLIFE = Engine.Service<AdsExtraLife>(Tags.AdsManager);
+        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
+    }
 
     protected override void OnStart()
     {
-        adsExtraLIFE = Engine.Service<AdsExtraLife>(Tags.AdsManager)!;
-        audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
         rewardsPanel.SetActive(false);
         UpdateUI();
         UpdateUInfo();
@@ -101,7 +106,7 @@ public sealed class DailyRewards : Component
             loadingImage.SetActive(false);
             claimButton.Interactable = false;
         }
-        else if (adsExtraLIFE.freeClaim)
+        else if (adsExtraLIFE is { freeClaim: true })
         {
             if (CanClaimAgain()) ResetDailyClaim();
             attention.SetActive(true);
@@ -142,7 +147,7 @@ public sealed class DailyRewards : Component
         }
         audioManager.musicADS = true;
         // no video to watch: the music must not stay held for one
-        if (!adsExtraLIFE.DailyRewards(_releaseMusicHold)) ReleaseMusicHold();
+        if (adsExtraLIFE?.DailyRewards(_releaseMusicHold) != true) ReleaseMusicHold();
     }
 
     /// <summary>The daily video's reward: pays the bundle onto the totals as they stand now and shows it.</summary>

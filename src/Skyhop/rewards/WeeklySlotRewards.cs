@@ -21,7 +21,8 @@ public sealed class WeeklySlotRewards : Component
 
     public AudioManager audioManager = null!;
 
-    protected override void OnStart() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
+    // found when the panel is made: a slot may be tapped in the frame the panel opens
+    protected override void OnCreate() => audioManager = Engine.Service<AudioManager>(Tags.Audio)!;
 
     /// <summary>Slot <paramref name="rewardIndex"/>'s button, after the claim (0 to 6).</summary>
     public void PaySlotReward(int rewardIndex)

@@ -198,6 +198,8 @@ public static class ArtGallery
         for (int i = 0; i < menus.Length; i++)
             Picture(canvas, menus[i], new Vector2(-1740 + i * 60, 70), new Vector2(56, 56));
         Picture(canvas, GameArt.Plate, new Vector2(-1740 + menus.Length * 60 + 20, 70), new Vector2(90, 50));
+        Picture(canvas, GameArt.RewardCard, new Vector2(-1740 + menus.Length * 60 + 100, 70), new Vector2(44, 70));
+        Picture(canvas, GameArt.DailyCard, new Vector2(-1740 + menus.Length * 60 + 150, 70), new Vector2(44, 70));
         for (int i = 0; i < GameArt.TutorialPages.Length; i++)
             Picture(canvas, GameArt.TutorialPages[i], new Vector2(-1500 + i * 250, -290), new Vector2(220, 124));
         var dim = Picture(strip, GameArt.Dim, new Vector2(-165, -465), new Vector2(290, 90));

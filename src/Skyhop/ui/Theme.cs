@@ -94,6 +94,20 @@ public static partial class Theme
     public static readonly Vector2 ErrorBanner = new(1800, 140);
     public const float ErrorBannerUp = 108f;
 
+    // ---- the rewards panel ----
+
+    public static readonly Vector2 RewardsPanel = new(1700, 960);
+    public static readonly Vector2 RewardsContent = new(1600, 790);
+    public static readonly Vector2 DailyCard = new(1560, 340);
+    public static readonly Vector2 BundleItem = new(180, 200);
+    public const float BundleIcon = 100f;
+    public static readonly Vector2 DailyClaimButton = new(460, 130);
+    public static readonly Vector2 RewardCard = new(200, 330);
+    public const float RewardIcon = 84f;
+    public static readonly Vector2 RewardClaimButton = new(170, 80);
+    public const float RewardTick = 110f;
+    public const float AttentionMark = 54f;
+
     // ---- letter heights ----
 
     public const float TextHuge = 110f;

@@ -23,19 +23,19 @@ public sealed class DailyRewardsTests
         var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
         rig.FrameAt(At("2026-12-22 10:00:00"));
         Assert.False(rig.ClaimOpen);
-        Assert.True(rig.Active("loadingImage"));
-        Assert.True(rig.Active("videoIcon"));
-        Assert.False(rig.Active("freeText"));
+        Assert.True(rig.Active(Loading));
+        Assert.True(rig.Active(Video));
+        Assert.False(rig.Active(Free));
         Assert.False(rig.Active("dailyBundlePanel"));
         Assert.Equal("Next Reward In: 14:00:00", rig.Countdown);
 
         rig.VideoReady();
         Assert.True(rig.ClaimOpen);
-        Assert.True(rig.Active("dailyReward/attention"));
-        Assert.True(rig.Active("freeText"));
-        Assert.True(rig.Active("videoIcon"));
-        Assert.False(rig.Active("loadingImage"));
-        Assert.False(rig.Active("dailyReward/checkedIcon"));
+        Assert.True(rig.Active(Attention));
+        Assert.True(rig.Active(Free));
+        Assert.True(rig.Active(Video));
+        Assert.False(rig.Active(Loading));
+        Assert.False(rig.Active(Taken));
         Assert.Equal("Next Reward In: 13:59:59", rig.Countdown);
     }
 
@@ -49,30 +49,30 @@ public sealed class DailyRewardsTests
         rig.VideoReady();
         rig.FrameAt(At("2026-12-22 23:59:30"));
 
-        Assert.True(game.Press("dailyReward/claimButton"));
+        Assert.True(game.Tap(DailyClaim));
         Assert.True(rig.MusicHeld);
         rig.EndVideo(HouseVideoOutcome.Complete);
         Assert.False(rig.MusicHeld);
         Assert.Equal((7 + BundleCoins, BundleDiamonds, 3, 1), rig.Totals);
         Assert.Equal("12/22/2026 23:59:30", game.Prefs.GetString("LastClaimTime"));
         Assert.True(rig.Active("dailyBundlePanel"));
-        Assert.True(rig.Active("dailyReward/checkedIcon"));
+        Assert.True(rig.Active(Taken));
         Assert.False(rig.ClaimOpen);
         Assert.Contains(game.Audio.Events, e => e is { Kind: "oneshot", Clip: "buyClick" });
 
         // the labels catch up when the bundle panel closes
-        Assert.Equal("7", game.Get<Label>("dailyReward/allCoinsText").Text);
-        Assert.True(game.Press("dailyBundlePanel/CloseButton"));
-        Assert.Equal(NumberText.Of(7 + BundleCoins), game.Get<Label>("dailyReward/allCoinsText").Text);
+        Assert.Equal("7", game.Get<Label>(Coins).Text);
+        Assert.True(game.Tap(BundleClose));
+        Assert.Equal(NumberText.Of(7 + BundleCoins), game.Get<Label>(Coins).Text);
         Assert.False(rig.Active("dailyBundlePanel"));
 
         rig.FrameAt(At("2026-12-22 23:59:59"));
-        Assert.True(rig.Active("dailyReward/checkedIcon"));
+        Assert.True(rig.Active(Taken));
 
         // at midnight the next video is still loading: the claim waits and the key stays
         rig.FrameAt(At("2026-12-23 00:00:00"));
-        Assert.False(rig.Active("dailyReward/checkedIcon"));
-        Assert.True(rig.Active("loadingImage"));
+        Assert.False(rig.Active(Taken));
+        Assert.True(rig.Active(Loading));
         Assert.True(game.Prefs.HasKey("LastClaimTime"));
 
         rig.VideoReady();
@@ -108,8 +108,8 @@ public sealed class DailyRewardsTests
         Assert.True(rig.ClaimOpen);
         var before = game.Prefs.Entries.ToDictionary();
 
-        Assert.True(game.Press("dailyReward/claimButton"));
-        Assert.True(game.Press("dailyReward/claimButton"));
+        Assert.True(game.Tap(DailyClaim));
+        Assert.True(game.Tap(DailyClaim));
         Assert.Equal([Refused, Refused], game.LogLines.Lines.Where(l => l == Refused));
         Assert.False(rig.Videos.IsShowing);
         Assert.False(rig.MusicHeld);
@@ -117,7 +117,7 @@ public sealed class DailyRewardsTests
 
         // on the claim's own day it shows taken; the midnight that ends it opens the claim
         rig.FrameAt(At("2026-12-23 08:00:00"));
-        Assert.True(rig.Active("dailyReward/checkedIcon"));
+        Assert.True(rig.Active(Taken));
         rig.FrameAt(At("2026-12-24 00:00:00"));
         Assert.False(game.Prefs.HasKey("LastClaimTime"));
         rig.ClaimDaily();
@@ -151,7 +151,7 @@ public sealed class DailyRewardsTests
         rig.VideoReady();
 
         if (end == HouseVideoOutcome.Fail) rig.Videos.OpensFail = true;
-        Assert.True(game.Press("dailyReward/claimButton"));
+        Assert.True(game.Tap(DailyClaim));
         if (end == HouseVideoOutcome.Close)
         {
             Assert.True(rig.MusicHeld);
@@ -180,9 +180,12 @@ public sealed class DailyRewardsTests
         var start = rig.Totals;
 
         // the gift first: its countdown keeps the daily button open while the next video loads
+        rig.Close();
         rig.Menu.Watch("adsButtonR", HouseVideoOutcome.Complete);
+        rig.Open();
+        game.Frames(1);
         Assert.True(rig.ClaimOpen);
-        Assert.True(game.Press("dailyReward/claimButton"));
+        Assert.True(game.Tap(DailyClaim));
         Assert.False(rig.Videos.IsShowing);
         Assert.False(rig.MusicHeld);
         rig.VideoReady();
@@ -194,6 +197,7 @@ public sealed class DailyRewardsTests
         rig.VideoReady();
         rig.ClaimDaily();
         rig.VideoReady();
+        rig.Close();
         rig.Menu.Watch("adsButtonR", HouseVideoOutcome.Complete);
         Assert.Equal(Plus(Plus(Plus(Plus(start, Gift), Bundle), Bundle), Gift), rig.Totals);
     }
@@ -214,8 +218,8 @@ public sealed class DailyRewardsTests
 
             CultureInfo.CurrentCulture = new CultureInfo("ro-RO");
             rig.FrameAt(At("2026-12-22 11:00:00"));
-            Assert.True(rig.Active("dailyReward/checkedIcon"));
-            Assert.False(game.Press("dailyReward/claimButton"));
+            Assert.True(rig.Active(Taken));
+            Assert.False(game.Tap(DailyClaim));
         }
         finally { CultureInfo.CurrentCulture = old; }
     }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Skyhop.Platform;
+using Skyhop.Scenes.Home;
+using Skyhop.UI;
 
 namespace Skyhop.Tests.Rewards;
 
 /// <summary>
-/// The daily reward and the weekly slots on a bare panel, with a stand-in for the menu's video controller
-/// that a test readies, finishes or closes.
+/// The rewards panel as the home screen builds it, open over the menu's video controller and shop, with the
+/// house video ended by the test. The clock can be set to any later moment.
 /// </summary>
 public sealed class RewardsRig
 {
@@ -13,67 +15,33 @@ public sealed class RewardsRig
     public static int[] SlotDiamonds => RewardTable.SlotDiamonds;
     public const int BundleCoins = RewardTable.DailyCoins, BundleDiamonds = RewardTable.DailyDiamonds;
 
+    // where the controls are
+    public const string DailyClaim = "ClaimArea/claimButton", BundleClose = "dailyBundlePanel/Window/CloseButton";
+    public const string Taken = "claimButton/checkedIcon", Attention = "claimButton/attention", Loading = "claimButton/loadingImage";
+    public const string Free = "claimButton/freeText", Video = "claimButton/videoIcon", Coins = "Totals/allCoinsText";
+
     public RewardsRig(TestGame game, DateTime? at = null)
     {
         Game = game;
         if (at is { } t) SetClock(t);
-        Menu = new MenuRig(game, (_, _) => Build(game.Engine));
-    }
-
-    private void Build(Engine engine)
-    {
-        var panel = engine.CreateObject("rewardsPanel");
-        var daily = panel.CreateChild("dailyReward");
-        daily.Tag = "DailyRewards";
-        Daily = daily.AddComponent(new DailyRewards
+        Menu = new MenuRig(game, (_, _) =>
         {
-            rewardsCoin = BundleCoins,
-            rewardsDiamonds = BundleDiamonds,
-            allCoinsText = daily.CreateChild("allCoinsText").AddComponent<Label>(),
-            allDiamondsText = daily.CreateChild("allDiamondsText").AddComponent<Label>(),
-            checkedIcon = daily.CreateChild("checkedIcon"),
-            videoIcon = daily.CreateChild("videoIcon"),
-            freeText = daily.CreateChild("freeText"),
-            attention = daily.CreateChild("attention"),
-            loadingImage = daily.CreateChild("loadingImage"),
-            nextRewardText = daily.CreateChild("nextRewardText").AddComponent<Label>(),
-            claimButton = daily.CreateChild("claimButton").AddComponent<Button>(),
-            rewardsPanel = panel.CreateChild("dailyBundlePanel"),
+            var panel = Ui.Modal(Ui.Canvas(game.Engine, "PanelCanvas", CanvasOrder.MenuPanels), "rewardsPanel", "REWARDS", Theme.RewardsPanel);
+            RewardsPanel.Fill(panel);
+            Panel = panel.Root;
         });
-        Daily.claimButton.Click += Daily.OnClaimButtonClicked;
-        var close = Daily.rewardsPanel.CreateChild("CloseButton").AddComponent<Button>();
-        close.Click += Daily.claimButtonAdsHide;
-
-        var week = panel.CreateChild("weeklyRewards");
-        Weekly = week.AddComponent<WeeklyRewards>();
-        var pay = week.AddComponent(new WeeklySlotRewards
-        {
-            slotCoins = [.. SlotCoins],
-            slotDiamonds = [.. SlotDiamonds],
-            weeklyRewards = Weekly,
-            dailyRewards = Daily,
-        });
-        for (int i = 0; i < WeeklyRewards.totalRewards; i++)
-        {
-            var slot = week.CreateChild("Reward" + (i + 1));
-            var button = slot.CreateChild("claimButton").AddComponent<Button>();
-            Weekly.rewards[i] = new RewardData(slot.CreateChild("checkedIcon"), slot.CreateChild("attentionImage"), button);
-            int index = i;
-            button.Click += () => Weekly.OnClaimButtonClicked(index);
-            button.Click += () => pay.PaySlotReward(index);
-        }
-        // over the menu rig's widgets, so nothing of theirs covers these buttons
-        panel.AddComponent(new Canvas { SortOrder = 1 });
-        TestGame.OnCanvas(panel);
+        Open();
     }
 
     public TestGame Game { get; }
     public MenuRig Menu { get; }
-    public DailyRewards Daily { get; private set; } = null!;
-    public WeeklyRewards Weekly { get; private set; } = null!;
+    public GameObject Panel { get; private set; } = null!;
     public HouseVideoService Videos => Menu.Videos;
-
     public PreferenceStore Prefs => Game.Prefs;
+
+    public void Open() => Panel.SetActive(true);
+
+    public void Close() => Assert.True(Game.Tap("rewardsPanel/Window/CloseButton"));
 
     public static DateTime At(string local) => DateTime.ParseExact(local, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -88,7 +56,7 @@ public sealed class RewardsRig
 
     public bool Active(string path) => Game.Find(path).ActiveInHierarchy;
 
-    public bool ClaimOpen => Game.Get<Button>("dailyReward/claimButton").Interactable;
+    public bool ClaimOpen => Game.Get<Button>(DailyClaim).Interactable;
 
     public string Countdown => Game.Get<Label>("nextRewardText").Text;
 
@@ -115,10 +83,11 @@ public sealed class RewardsRig
         Game.Engine.Frame(1f / 60f);
     }
 
-    /// <summary>Claims the daily reward: the press, then the video watched to the end.</summary>
+    /// <summary>Claims the daily reward: the tap, the video watched to the end, the bundle panel closed.</summary>
     public void ClaimDaily()
     {
-        Assert.True(Game.Press("dailyReward/claimButton"));
+        Assert.True(Game.Tap(DailyClaim));
         EndVideo(HouseVideoOutcome.Complete);
+        Assert.True(Game.Tap(BundleClose));
     }
 }

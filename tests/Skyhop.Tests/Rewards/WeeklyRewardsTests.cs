@@ -17,17 +17,29 @@ public sealed class WeeklyRewardsTests
         rig.FrameAt(At("2026-12-22 10:00:00"));
         for (int n = 1; n <= 7; n++) Assert.False(rig.SlotTaken(n));
 
-        Assert.True(game.Press("Reward4/claimButton"));
+        Assert.True(game.Tap("Reward4/claimButton"));
         Assert.Contains("Recompensa 4 acordată!", game.LogLines.Lines);
         Assert.Equal("12/22/2026 10:00:00", game.Prefs.GetString("LastClaimTime_3"));
         Assert.True(rig.SlotTaken(4));
         for (int n = 1; n <= 7; n++)
             if (n != 4) Assert.False(rig.SlotTaken(n));
         Assert.Equal((3 + SlotCoins[3], SlotDiamonds[3]), (rig.Totals.coins, rig.Totals.diamonds));
-        Assert.Equal(NumberText.Of(3 + SlotCoins[3]), game.Get<Label>("dailyReward/allCoinsText").Text);
+        Assert.Equal(NumberText.Of(3 + SlotCoins[3]), game.Get<Label>(Coins).Text);
 
         // a taken slot's button cannot be pressed at all
-        Assert.False(game.Press("Reward4/claimButton"));
+        Assert.False(game.Tap("Reward4/claimButton"));
+    }
+
+    [Fact]
+    public void Taps_in_the_frame_the_panel_opens_claim_a_slot_and_leave_the_daily_claim_waiting()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game);
+        Assert.False(game.Tap(DailyClaim));
+        Assert.True(game.Tap("Reward1/claimButton"));
+        Assert.Equal(SlotCoins[0], rig.Totals.coins);
+        game.Frames(1);
+        Assert.True(rig.SlotTaken(1));
     }
 
     [Fact]
@@ -36,14 +48,14 @@ public sealed class WeeklyRewardsTests
         using var game = new TestGame();
         var rig = new RewardsRig(game, At("2026-12-22 12:59:59"));
         rig.FrameAt(At("2026-12-22 12:59:59"));
-        Assert.True(game.Press("Reward1/claimButton"));
+        Assert.True(game.Tap("Reward1/claimButton"));
         rig.FrameAt(At("2026-12-22 12:59:59").AddMilliseconds(990));
         Assert.True(rig.SlotTaken(1));
 
         rig.FrameAt(At("2026-12-22 13:00:00"));
         Assert.False(rig.SlotTaken(1));
         Assert.False(game.Prefs.HasKey("LastClaimTime_0"));
-        Assert.True(game.Press("Reward1/claimButton"));
+        Assert.True(game.Tap("Reward1/claimButton"));
         Assert.Equal(2 * SlotCoins[0], rig.Totals.coins);
     }
 
@@ -53,7 +65,7 @@ public sealed class WeeklyRewardsTests
         using var game = new TestGame();
         var rig = new RewardsRig(game, At("2026-12-22 13:00:00"));
         rig.FrameAt(At("2026-12-22 13:00:00"));
-        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.True(game.Tap("Reward6/claimButton"));
         var paid = rig.Totals;
         rig.FrameAt(At("2026-12-22 23:59:59"));
         Assert.True(rig.SlotTaken(6));
@@ -61,16 +73,16 @@ public sealed class WeeklyRewardsTests
         // the panel stayed open across midnight
         rig.FrameAt(At("2026-12-23 00:00:00"));
         Assert.False(rig.SlotTaken(6));
-        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.True(game.Tap("Reward6/claimButton"));
         rig.FrameAt(At("2026-12-23 12:59:59"));
-        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.True(game.Tap("Reward6/claimButton"));
         Assert.Equal([Refused(6), Refused(6)], game.LogLines.Lines.Where(l => l.StartsWith("Nu poți", StringComparison.Ordinal)));
         Assert.Equal("12/22/2026 13:00:00", game.Prefs.GetString("LastClaimTime_5"));
         Assert.Equal(paid, rig.Totals);
 
         rig.FrameAt(At("2026-12-23 13:00:00"));
         Assert.False(game.Prefs.HasKey("LastClaimTime_5"));
-        Assert.True(game.Press("Reward6/claimButton"));
+        Assert.True(game.Tap("Reward6/claimButton"));
         Assert.Equal(2 * SlotDiamonds[5], rig.Totals.diamonds);
     }
 
@@ -87,8 +99,8 @@ public sealed class WeeklyRewardsTests
         Assert.False(game.Prefs.HasKey("LastClaimTime_6"));
         Assert.True(rig.SlotTaken(5)); // claimed this morning: until 13:00
 
-        Assert.True(game.Press("Reward3/claimButton"));
-        Assert.True(game.Press("Reward7/claimButton"));
+        Assert.True(game.Tap("Reward3/claimButton"));
+        Assert.True(game.Tap("Reward7/claimButton"));
         Assert.Contains("Recompensa 3 acordată!", game.LogLines.Lines);
         Assert.Contains("Recompensa 7 acordată!", game.LogLines.Lines);
         Assert.Equal((SlotCoins[2] + SlotCoins[6], SlotDiamonds[2] + SlotDiamonds[6]), (rig.Totals.coins, rig.Totals.diamonds));
@@ -104,7 +116,7 @@ public sealed class WeeklyRewardsTests
         {
             // another panel writes between the claims
             game.Prefs.SetInt("AllCoins", game.Prefs.GetInt("AllCoins", 0) + 1000);
-            Assert.True(game.Press($"Reward{n}/claimButton"));
+            Assert.True(game.Tap($"Reward{n}/claimButton"));
             rig.FrameAt(At("2026-12-22 15:00:00").AddSeconds(8 * n));
         }
         for (int n = 1; n <= 7; n++) Assert.True(rig.SlotTaken(n));
