@@ -49,7 +49,7 @@ public class CoreBench
         {
             if (i % 3 == 0) _store.SetInt("key" + i, i);
             else if (i % 3 == 1) _store.SetFloat("key" + i, i * 0.5f);
-            else _store.SetString("key" + i, "12/22/2026 10:00:" + (i % 60).ToString("00"));
+            else _store.SetString("key" + i, "12/22/2026 10:00:" + (i % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         }
         _memory = PreferenceStore.InMemory();
         _memory.SetInt("AllCoins", 123);

@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using nkast.Aether.Physics2D.Dynamics;
 using Skyhop.Platform;
-using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using BodyType = Skyhop.Platform.BodyType;
 
 namespace Skyhop.Bench;
@@ -20,7 +20,7 @@ public class PhysicsBench
 
     /// <summary>False: 200 single 1×1 tiles; true: the same ground merged into runs of 20.</summary>
     [Params(false, true)]
-    public bool MergedTiles;
+    public bool MergedTiles { get; set; }
 
     // ---- through the facility ----
 

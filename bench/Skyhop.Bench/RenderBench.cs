@@ -8,7 +8,7 @@ namespace Skyhop.Bench;
 /// Raylib loop that replays the same primitives. The scene stands still while measured. Median and p99 with start-up come from `Skyhop.Desktop --bench-render`.
 /// </summary>
 [MemoryDiagnoser]
-public class RenderBench
+public class RenderBench : IDisposable
 {
     private RenderBenchmark _bench = null!;
 
@@ -21,6 +21,12 @@ public class RenderBench
 
     [GlobalCleanup]
     public void Cleanup() => _bench.Dispose();
+
+    public void Dispose()
+    {
+        _bench?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark(Baseline = true)]
     public void BareLoop() => _bench.DrawBare();

@@ -141,7 +141,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Set-up points that later parts of the game fill in (the video service).</summary>
     public static class Hooks
     {
-        public static Func<Engine, IRewardedAdService>? Ads;
+        public static Func<Engine, IRewardedAdService>? Ads { get; set; }
     }
 }
 

@@ -5,8 +5,10 @@ namespace Skyhop.Fuzz;
 /// <summary>What a run found: how many inputs loaded or were refused, and every input that broke the loader.</summary>
 public sealed class FuzzResult
 {
-    public int Inputs, Loaded, Refused;
-    public double SlowestSeconds;
+    public int Inputs { get; set; }
+    public int Loaded { get; set; }
+    public int Refused { get; set; }
+    public double SlowestSeconds { get; set; }
     public List<(byte[] Input, string What)> Findings { get; } = [];
 }
 

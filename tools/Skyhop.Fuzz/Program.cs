@@ -44,7 +44,8 @@ var watchdog = new Thread(() =>
             Environment.Exit(3);
         }
     }
-}) { IsBackground = true };
+})
+{ IsBackground = true };
 watchdog.Start();
 
 var result = FuzzRun.Run(target, seed, int.MaxValue, TimeSpan.FromSeconds(seconds), input =>

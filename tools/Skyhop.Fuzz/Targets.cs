@@ -18,6 +18,7 @@ public interface IFuzzTarget
 }
 
 /// <summary>A loader that crashed, refused without naming the file, or broke a promise about the values.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1710", Justification = "a finding of the fuzzer, thrown to stop the run")]
 public sealed class FuzzFinding(string message, Exception? inner = null) : Exception(message, inner);
 
 public static class Targets
@@ -158,9 +159,11 @@ public sealed class MapTarget : IFuzzTarget
 /// <summary>The settings file: loaded, or the defaults with a message naming the file.</summary>
 public sealed class SettingsTarget : IFuzzTarget
 {
+    private static readonly JsonSerializerOptions AsWritten = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
+
     public SettingsTarget()
     {
-        var every = JsonSerializer.SerializeToUtf8Bytes(new GameSettings(), new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true });
+        var every = JsonSerializer.SerializeToUtf8Bytes(new GameSettings(), AsWritten);
         Seeds = [every, """{ "windowWidth": 1600, "windowHeight": 900, "fullscreen": true, "houseVideoLoadFails": true, }"""u8.ToArray(), "// comment\n{ \"storeUrl\": \"https://example.org/ă\" }"u8.ToArray()];
     }
 

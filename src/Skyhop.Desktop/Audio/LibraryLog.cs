@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -95,9 +96,9 @@ internal static unsafe class LibraryLog
                 case 's': sb.Append(a == 0 ? "(null)" : Marshal.PtrToStringUTF8(a)); break;
                 case 'd' or 'i': sb.Append(wide ? (long)a : (int)a); break;
                 case 'u': sb.Append(wide ? (ulong)a : (uint)a); break;
-                case 'x': sb.Append((wide ? (ulong)a : (uint)a).ToString("x")); break;
+                case 'x': sb.Append((wide ? (ulong)a : (uint)a).ToString("x", CultureInfo.InvariantCulture)); break;
                 case 'c': sb.Append((char)(byte)a); break;
-                default: sb.Append("0x").Append(((ulong)a).ToString("x")); break;
+                default: sb.Append("0x").Append(((ulong)a).ToString("x", CultureInfo.InvariantCulture)); break;
             }
             i = j;
         }

@@ -11,7 +11,7 @@ namespace Skyhop.Desktop.Driver;
 /// Queries print one JSON object a line; a command that cannot be carried out prints {"error": ...} and the
 /// run goes on; a line that cannot be parsed ends the run with exit code 2.
 /// </summary>
-public sealed class ScriptDriver
+public sealed class ScriptDriver : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -24,6 +24,9 @@ public sealed class ScriptDriver
     private readonly Engine _engine;
     private readonly string _saveDir;
     private readonly bool _ownsSaveDir;
+
+    /// <summary>Lets go of the driver's log.</summary>
+    public void Dispose() => _log.Dispose();
 
     public ScriptDriver(TextWriter output, string? saveDir, DateTime? clockStart = null)
     {

@@ -55,7 +55,7 @@ public sealed class HeadlessDevice(ILogger? log = null) : IDevice
 public static class UrlPolicy
 {
     // characters a shell or an opener's own option parser could read as more than an address
-    private const string Unsafe = ";&|$`<>\"'\\(){}!* ";
+    private static readonly System.Buffers.SearchValues<char> Unsafe = System.Buffers.SearchValues.Create(";&|$`<>\"'\\(){}!* ");
 
     /// <summary>Only http, https and store links, with no shell characters, no spaces and no leading '-'.</summary>
     public static bool IsAllowed(string? url) =>

@@ -75,7 +75,7 @@ public readonly struct ArtFrame
 public interface IArt
 {
     string Name { get; }
-    void Draw(IPainter painter, in ArtFrame frame);
+    void Draw(IPainter p, in ArtFrame f);
 }
 
 /// <summary>Draws a piece of art at the object's transform, sized in world units.</summary>

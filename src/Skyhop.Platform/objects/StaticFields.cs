@@ -14,16 +14,16 @@ public sealed class StaticFields
     {
         var s = new StaticFields();
         foreach (var asm in assemblies)
-        foreach (var type in asm.GetTypes())
-        {
-            if (!typeof(Component).IsAssignableFrom(type) || type.ContainsGenericParameters) continue;
-            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
-            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var type in asm.GetTypes())
             {
-                if (f.IsLiteral || f.IsInitOnly) continue;
-                s._saved.Add((f, f.GetValue(null)));
+                if (!typeof(Component).IsAssignableFrom(type) || type.ContainsGenericParameters) continue;
+                System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsLiteral || f.IsInitOnly) continue;
+                    s._saved.Add((f, f.GetValue(null)));
+                }
             }
-        }
         return s;
     }
 

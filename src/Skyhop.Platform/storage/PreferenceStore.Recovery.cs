@@ -93,7 +93,7 @@ public sealed partial class PreferenceStore
     }
 
     // renames a damaged copy out of the way; null when it cannot be moved
-    private string? SetAside(string path)
+    private static string? SetAside(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string candidate = $"{path}.damaged-{stamp}";

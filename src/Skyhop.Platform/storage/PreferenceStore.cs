@@ -3,9 +3,12 @@ using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Skyhop.Platform;
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "named after the kinds of stored value")]
 public enum PrefKind { Int, Float, Text }
 
 /// <summary>One stored value: a 32-bit integer, a 32-bit float or a text.</summary>
+// the members are named after the store's kinds of value, as the file names them
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "named after the kinds of stored value")]
 public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? Text)
 {
     public static PrefValue Of(int v) => new(PrefKind.Int, v, 0f, null);

@@ -159,6 +159,8 @@ public static class SafeFile
     private const uint StatxType = 1;
     private const int StatxModeOffset = 28;
 
+    // the path goes as UTF-8, as the system call takes it
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA2101", Justification = "marshalled as UTF-8 explicitly")]
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 }

@@ -179,9 +179,9 @@ public abstract class ArtPiece(string name) : IArt
 
     public string Name { get; } = name;
 
-    public void Draw(IPainter painter, in ArtFrame f)
+    public void Draw(IPainter p, in ArtFrame f)
     {
-        G.Begin(painter, f.Tint);
+        G.Begin(p, f.Tint);
         Paint(G, f);
     }
 

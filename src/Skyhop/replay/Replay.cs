@@ -94,7 +94,7 @@ public sealed class Replay
             while (check < Checks.Count && Checks[check].Frame < i)
             {
                 var c = Checks[check++];
-                sb.Append("@ ").Append(c.Frame).Append(' ').Append(c.Digest.ToString("x16")).Append(' ').Append(F(c.X)).Append(' ').Append(F(c.Y)).Append('\n');
+                sb.Append("@ ").Append(c.Frame).Append(' ').Append(c.Digest.ToString("x16", CultureInfo.InvariantCulture)).Append(' ').Append(F(c.X)).Append(' ').Append(F(c.Y)).Append('\n');
             }
         }
         return sb.ToString();

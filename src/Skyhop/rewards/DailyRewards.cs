@@ -38,8 +38,8 @@ public sealed class DailyRewards : Component
     public GameObject rewardsPanel = null!;
 
     // the day changes at local midnight
-    private int resetHour = 0;
-    private int resetMinute = 0;
+    private const int resetHour = 0;
+    private const int resetMinute = 0;
 
     /// <summary>The menu's video controller; without one the claim waits for a video that never comes.</summary>
     public AdsExtraLife? adsExtraLIFE;

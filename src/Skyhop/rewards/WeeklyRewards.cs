@@ -23,7 +23,7 @@ public sealed class WeeklyRewards : Component
     public int resetHour = 13;
 
     /// <summary>Minute of the daily change, 0-59.</summary>
-    public int resetMinute = 0;
+    public int resetMinute;
 
     private readonly StoredClaim[] _claims = MakeClaims();
     private readonly bool[] _granted = new bool[totalRewards];

@@ -6,6 +6,7 @@ using Skyhop.Platform;
 namespace Skyhop.Scenes;
 
 /// <summary>A level file that cannot be played: one message naming the file, the object and the field.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1710", Justification = "its message is the error of a map file, and the game's messages call it so")]
 public sealed class MapError(string message) : Exception(message)
 {
     public static MapError At(string file, int? objectId, string field, string problem) =>
@@ -204,7 +205,7 @@ public static class MapLoader
                 case "objectgroup":
                     ReadObjects(layer, name, map);
                     break;
-                // image layers are for the editor only
+                    // image layers are for the editor only
             }
         }
     }

@@ -27,7 +27,9 @@ public static class Effects
             bool last = i == notes.Length - 1;
             var t = new Tone(Waveform.Pulse25, Pitch.Hz(notes[i]), last ? 0.18 : 0.06, new Envelope(0.002, 0.12, 0.5, 0.1), 0.4f)
             {
-                VibratoDepth = last ? 0.3 : 0, VibratoRate = 7, VibratoDelay = 0.05,
+                VibratoDepth = last ? 0.3 : 0,
+                VibratoRate = 7,
+                VibratoDelay = 0.05,
             };
             Note(b, rate, i * 0.07, t);
             Note(b, rate, i * 0.07, new Tone(Waveform.Triangle, Pitch.Hz(notes[i] - 12), t.Gate, t.Envelope, 0.3f));
@@ -73,7 +75,8 @@ public static class Effects
         }
         Note(b, rate, 0.16, new Tone(Waveform.Sine, Pitch.Hz(100), 0.05, new Envelope(0.002, 0.18, 0, 0.02), 0.35f)
         {
-            VibratoDepth = 0.4, VibratoRate = 14,
+            VibratoDepth = 0.4,
+            VibratoRate = 14,
         });
         return Finish(b, rate);
     }
@@ -98,7 +101,9 @@ public static class Effects
         }
         var last = new Tone(Waveform.Square, Pitch.Hz(64), 0.42, new Envelope(0.004, 0.2, 0.6, 0.08), 0.35f)
         {
-            VibratoDepth = 0.5, VibratoRate = 6, VibratoDelay = 0.05,
+            VibratoDepth = 0.5,
+            VibratoRate = 6,
+            VibratoDelay = 0.05,
         };
         Note(b, rate, 0.66, last);
         Note(b, rate, 0.66, new Tone(Waveform.Triangle, Pitch.Hz(52), 0.42, new Envelope(0.004, 0, 1, 0.08), 0.4f) { EndHz = Pitch.Hz(51) });
@@ -115,7 +120,9 @@ public static class Effects
             bool last = gate > 0.5;
             Note(b, rate, at, new Tone(Waveform.Pulse25, Pitch.Hz(note), gate, new Envelope(0.003, 0.1, 0.7, last ? 0.18 : 0.03), 0.35f)
             {
-                VibratoDepth = last ? 0.3 : 0, VibratoRate = 6, VibratoDelay = 0.1,
+                VibratoDepth = last ? 0.3 : 0,
+                VibratoRate = 6,
+                VibratoDelay = 0.1,
             });
         }
         foreach (int note in (int[])[60, 64, 67])
@@ -130,7 +137,9 @@ public static class Effects
         var b = New(rate, seconds);
         Note(b, rate, 0, new Tone(Waveform.Square, 480, 0.2, new Envelope(0.002, 0.15, 0.4, 0.06), 0.45f)
         {
-            EndHz = 170, VibratoDepth = 1.5, VibratoRate = 30,
+            EndHz = 170,
+            VibratoDepth = 1.5,
+            VibratoRate = 30,
         });
         Note(b, rate, 0, new Tone(Waveform.Noise, 3000, 0.05, Envelope.Pluck(0.07), 0.3f) { Seed = 11 });
         return Finish(b, rate);
@@ -144,7 +153,8 @@ public static class Effects
         Note(b, rate, 0, new Tone(Waveform.Pulse12, Pitch.Hz(91), 0.04, Envelope.Pluck(0.08), 0.4f));
         Note(b, rate, 0.07, new Tone(Waveform.Pulse25, Pitch.Hz(96), 0.06, new Envelope(0.002, 0.15, 0.1, 0.05), 0.4f)
         {
-            VibratoDepth = 0.3, VibratoRate = 18,
+            VibratoDepth = 0.3,
+            VibratoRate = 18,
         });
         return Finish(b, rate);
     }

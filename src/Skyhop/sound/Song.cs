@@ -115,7 +115,9 @@ public sealed class Song
             double gate = held * eighth - 0.03;
             var lead = new Tone(Lead, Pitch.Hz(Pitch.Parse(tok)), gate, new Envelope(0.004, 0.12, 0.65, 0.05), LeadGain)
             {
-                VibratoDepth = 0.25, VibratoRate = 5.5, VibratoDelay = 0.22,
+                VibratoDepth = 0.25,
+                VibratoRate = 5.5,
+                VibratoDelay = 0.22,
             };
             Mixer.Add(buffer, i * 2 * step, lead, rate, true);
         }

@@ -66,11 +66,17 @@ public sealed class ArtTests
 
     private static ArtFrame Frame(IArt art, string state, float t, float fill, Animator? anim)
     {
-        bool ui = art.Name.StartsWith("icon-") || art.Name.StartsWith("button-") || art.Name.Contains("Heart") || art.Name is "panel" or "dim" or "loading" or "cooldown" or "bar-flag" || art.Name.EndsWith("-ring");
+        bool ui = art.Name.StartsWith("icon-", StringComparison.Ordinal) || art.Name.StartsWith("button-", StringComparison.Ordinal) || art.Name.Contains("Heart") || art.Name is "panel" or "dim" or "loading" or "cooldown" or "bar-flag" || art.Name.EndsWith("-ring", StringComparison.Ordinal);
         return new ArtFrame
         {
-            Width = ui ? 160 : 1, Height = ui ? 120 : 1.4f, State = state, StateTime = t * 0.5f, Time = t,
-            Tint = Rgba.White, Fill = fill, Animator = anim,
+            Width = ui ? 160 : 1,
+            Height = ui ? 120 : 1.4f,
+            State = state,
+            StateTime = t * 0.5f,
+            Time = t,
+            Tint = Rgba.White,
+            Fill = fill,
+            Animator = anim,
         };
     }
 
@@ -175,8 +181,14 @@ public sealed class ArtTests
             p.Reset();
             GameArt.FinishLine.Draw(p, new ArtFrame
             {
-                Width = 1, Height = 4, State = anim.State, StateTime = anim.StateTime, Time = (float)game.Engine.Time.Now,
-                Tint = Rgba.White, Fill = 1, Animator = anim,
+                Width = 1,
+                Height = 4,
+                State = anim.State,
+                StateTime = anim.StateTime,
+                Time = (float)game.Engine.Time.Now,
+                Tint = Rgba.White,
+                Fill = 1,
+                Animator = anim,
             });
             return p.Hash;
         }

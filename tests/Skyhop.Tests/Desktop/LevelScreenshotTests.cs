@@ -12,7 +12,7 @@ namespace Skyhop.Tests.Desktop;
 [Collection(GameCollection.Name)]
 public sealed class LevelScreenshotTests
 {
-    const int W = (int)Canvas.ReferenceWidth, H = (int)Canvas.ReferenceHeight;
+    private const int W = (int)Canvas.ReferenceWidth, H = (int)Canvas.ReferenceHeight;
 
     [Fact]
     public void Every_levels_start_is_a_whole_picture_with_its_widgets_on_screen()
@@ -97,16 +97,16 @@ public sealed class LevelScreenshotTests
 internal static class FrameCheck
 {
     /// <summary>The most of the picture one colour may cover.</summary>
-    const float MostOfOneColour = 0.6f;
+    private const float MostOfOneColour = 0.6f;
 
     /// <summary>Colours (4 bits a channel) that must each cover at least 0.2 % of a real scene.</summary>
-    const int FewestColours = 6;
+    private const int FewestColours = 6;
 
     /// <summary>Width of the strip along each edge that must not be bare black, pixels.</summary>
-    const int EdgeStrip = 6;
+    private const int EdgeStrip = 6;
 
     /// <summary>A label's text may be drawn this much smaller to fit its box, and no smaller.</summary>
-    const float LeastTextScale = 0.7f;
+    private const float LeastTextScale = 0.7f;
 
     public static IEnumerable<string> Picture(Rgba[] px, int w, int h)
     {

@@ -7,6 +7,8 @@ namespace Skyhop.Tests.Desktop;
 [Collection(GameCollection.Name)]
 public sealed class LibraryLogTests
 {
+    private static readonly string[] Words = ["0", "pcm.c", "dmix"];
+
     [Theory]
     [InlineData("cannot find card '%s'", "cannot find card '0'")]
     [InlineData("%s:%d: %s", "pcm.c:42: dmix")]
@@ -17,7 +19,7 @@ public sealed class LibraryLogTests
     [InlineData("%s %s %s %s %s", "0 pcm.c dmix (null) %s")]
     public void A_library_message_is_filled_from_its_arguments(string format, string expected)
     {
-        var texts = new[] { "0", "pcm.c", "dmix" }.Select(Marshal.StringToHGlobalAnsi).ToArray();
+        var texts = Words.Select(Marshal.StringToHGlobalAnsi).ToArray();
         try
         {
             nint[] args = format switch

@@ -21,7 +21,12 @@ internal static class EnemyScene
             obj.AddComponent(new BoxCollider { Size = new Vector2(0.8f, 0.8f) });
             var enemy = obj.AddComponent(new T
             {
-                posA = posA, posB = posB, speed = speed, waitDuration = wait, jumpInterval = jumpInterval, jumpForce = jumpForce,
+                posA = posA,
+                posB = posB,
+                speed = speed,
+                waitDuration = wait,
+                jumpInterval = jumpInterval,
+                jumpForce = jumpForce,
             });
             return enemy;
         }

@@ -9,10 +9,10 @@ namespace Skyhop.Tests.Level;
 public sealed class CameraTests
 {
     // a tall level: the start on a ledge 22 tiles above a wide floor that lies 10 tiles above the level's bottom
-    const int LedgeEndColumn = 12, LowFloorRow = 30;
-    static readonly float LowFloorTop = TestMap.WorldY(LowFloorRow) + 0.5f;
+    private const int LedgeEndColumn = 12, LowFloorRow = 30;
+    private static readonly float LowFloorTop = TestMap.WorldY(LowFloorRow) + 0.5f;
 
-    sealed class Play : IDisposable
+    private sealed class Play : IDisposable
     {
         public readonly TestGame Game = new();
         public readonly TestMap Map = new() { Width = 90, Height = 40, FinishColumn = 85 };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Skyhop.Platform;
 
@@ -7,10 +8,10 @@ namespace Skyhop.Tests.Level;
 [Collection(GameCollection.Name)]
 public sealed class LevelTallyTests
 {
-    const string Key = "bestTime.level01";
+    private const string Key = "bestTime.level01";
 
     // plays level 1 on: picks up its first two coins, waits, and touches the finish; the panel is up afterwards
-    static void PlayToTheFinish(TestGame game, double extraSeconds)
+    private static void PlayToTheFinish(TestGame game, double extraSeconds)
     {
         // the hints were read on an earlier play
         foreach (var key in new[] { "InfoPanelViewed", "InfoPanelViewed1", "InfoPanelViewed2" }) game.Prefs.SetInt(key, 1);
@@ -31,7 +32,7 @@ public sealed class LevelTallyTests
         Assert.True(game.Find("completePanel").ActiveSelf, $"the end-of-level panel did not open (time scale {game.Engine.Time.Scale}, player at {game.Engine.FindWithTag("Player")!.Transform.Position2}, finish at {game.Engine.FindComponent<finishLine>()!.Transform.Position2}, over {PlayerManager.isGameOver}, panel {game.Engine.FindComponent<finishLine>()!.completePanel.Path} {game.Engine.FindComponent<finishLine>()!.completePanel.ActiveSelf}, hint {game.Engine.FindByPath("infoPanel")?.ActiveSelf})");
     }
 
-    static void Teleport(TestGame game, Vector2 to)
+    private static void Teleport(TestGame game, Vector2 to)
     {
         var player = game.Engine.FindWithTag("Player")!;
         player.Transform.Position = new Vector3(to, 0f);
@@ -39,7 +40,7 @@ public sealed class LevelTallyTests
         game.Frames(3);
     }
 
-    static string Text(TestGame game, string name) => game.Get<Label>(name).Text;
+    private static string Text(TestGame game, string name) => game.Get<Label>(name).Text;
 
     [Fact]
     public void The_panel_counts_up_the_levels_coins_and_time_left_without_allocating_then_stores_a_best_time_that_a_restart_keeps()
@@ -56,12 +57,12 @@ public sealed class LevelTallyTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         first.Frames(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.InRange(int.Parse(Text(first, "levelTimeLeftText")), 1, timeLeft - 1);
+        Assert.InRange(int.Parse(Text(first, "levelTimeLeftText"), CultureInfo.InvariantCulture), 1, timeLeft - 1);
         first.Seconds(1.2);
 
         Assert.Equal("2", Text(first, "levelCoinsText"));
         Assert.Equal("0", Text(first, "levelDiamondsText"));
-        Assert.Equal(timeLeft.ToString(), Text(first, "levelTimeLeftText"));
+        Assert.Equal(timeLeft.ToString(CultureInfo.InvariantCulture), Text(first, "levelTimeLeftText"));
         Assert.Equal("TIME " + LevelTally.TimeText(tally.PlayedSeconds), Text(first, "levelTimeText"));
         Assert.InRange(tally.PlayedSeconds, 1.0f, 1.5f); // the get-ready wait does not count
         Assert.True(first.Find("newBestTime").ActiveInHierarchy);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Platform;
 
 namespace Skyhop.Tests.Level;
@@ -23,7 +24,7 @@ public sealed class PlayerAbilityTests
         var rig = new AbilityRig(new TestWorld(game));
         var (_, control, button, count, _) = Of(rig, kind);
         Assert.Equal(shown, control.ActiveSelf);
-        Assert.Equal(owned.ToString(), count.Text);
+        Assert.Equal(owned.ToString(CultureInfo.InvariantCulture), count.Text);
         Assert.Equal(owned, kind == Kind.Shield ? PlayerManager.ownShield : PlayerManager.ownWeapon);
         Assert.True(button.Interactable);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Skyhop.Tests.Level;
 
 /// <summary>
@@ -31,11 +32,11 @@ public sealed class PlaythroughTests
     public void Any_level_played_through(int n)
     {
         var only = Environment.GetEnvironmentVariable("BOT_LEVELS");
-        Assert.SkipWhen(only is not null && Array.IndexOf(only.Split(','), n.ToString()) < 0, $"level {n} is not in BOT_LEVELS");
+        Assert.SkipWhen(only is not null && Array.IndexOf(only.Split(','), n.ToString(CultureInfo.InvariantCulture)) < 0, $"level {n} is not in BOT_LEVELS");
         PlayThrough(n);
     }
 
-    static void PlayThrough(int n)
+    private static void PlayThrough(int n)
     {
         using var game = new TestGame();
         game.Boot(n);

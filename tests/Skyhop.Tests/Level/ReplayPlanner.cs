@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Skyhop.Platform;
 using Skyhop.Replays;
@@ -23,7 +24,7 @@ public sealed class ReplayPlanner
         var report = new List<string>();
         foreach (var part in only.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
-            int n = int.Parse(part);
+            int n = int.Parse(part, CultureInfo.InvariantCulture);
             var (replay, note) = Plan(n, budget);
             if (replay is not null) replay.Save(ReplayFiles.PathOf(n, source: true));
             report.Add($"level {n}: {note}");
@@ -62,12 +63,12 @@ public sealed class ReplayPlanner
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
-    const float Dt = 1f / 60f;
-    const int ReadyFrames = 120;
+    private const float Dt = 1f / 60f;
+    private const int ReadyFrames = 120;
 
-    sealed record Attempt(Replay Replay, float BestX, int BestFrame, bool Finished, string Outcome);
+    private sealed record Attempt(Replay Replay, float BestX, int BestFrame, bool Finished, string Outcome);
 
-    static (Replay? replay, string note) Plan(int level, double budgetSeconds)
+    private static (Replay? replay, string note) Plan(int level, double budgetSeconds)
     {
         var clock = Stopwatch.StartNew();
         var header = ReplayFiles.FreshHeader(level);
@@ -99,13 +100,17 @@ public sealed class ReplayPlanner
 
     /// <summary>Replays the first <paramref name="keep"/> frames of <paramref name="prefix"/>, then (with a
     /// random source) a stretch of random steering, then lets the bot play on.</summary>
-    static Attempt Run(Replay header, Replay? prefix, int keep, Random? rng)
+    private static Attempt Run(Replay header, Replay? prefix, int keep, Random? rng)
     {
         var engine = ReplayRun.Boot(header, ReplayFiles.Create);
         var clock = (ManualTimeProvider)engine.Clock.Provider;
         var record = new Replay
         {
-            Level = header.Level, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character,
+            Level = header.Level,
+            MapHash = header.MapHash,
+            Seed = header.Seed,
+            Clock = header.Clock,
+            Character = header.Character,
         };
         using var recorder = new ReplayRecorder(engine, record);
         void Frame() { clock.Advance(TimeSpan.FromSeconds(Dt)); engine.Frame(Dt); }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Platform;
 using Skyhop.Replays;
 using Skyhop.Tests.Scenes;
@@ -9,7 +10,7 @@ namespace Skyhop.Tests.Level;
 public sealed class ReplayTests
 {
     /// <summary>A little level with something of each kind that moves: a walker, a patroller, a ferry and coins.</summary>
-    static TestMap Map()
+    private static TestMap Map()
     {
         var map = new TestMap();
         int a = map.Add("Marker", 8, TestMap.FloorRow - 1), b = map.Add("Marker", 14, TestMap.FloorRow - 1);
@@ -25,7 +26,7 @@ public sealed class ReplayTests
     }
 
     /// <summary>Records a run of the map: run right, jump now and then, stop, run again.</summary>
-    static Replay Record(string mapFile)
+    private static Replay Record(string mapFile)
     {
         var header = new Replay { Map = mapFile, Seed = 3, Clock = new DateTime(2026, 12, 22, 10, 0, 0) };
         var engine = ReplayRun.Boot(header, ReplayFiles.Create);
@@ -63,13 +64,13 @@ public sealed class ReplayTests
 
     // the world after the recorded run above, as this game computes it on any machine; a change to the physics,
     // the movers or the character changes it (and then the level replays need planning again)
-    const ulong Golden = 0xc7be62b418686aac;
+    private const ulong Golden = 0xc7be62b418686aac;
 
     [Fact]
     public void The_world_after_a_recorded_run_matches_its_golden_digest_bit_for_bit()
     {
         using var map = Map();
         var recorded = Record(map.Write());
-        Assert.Equal(Golden.ToString("x16"), recorded.Checks[^1].Digest.ToString("x16"));
+        Assert.Equal(Golden.ToString("x16", CultureInfo.InvariantCulture), recorded.Checks[^1].Digest.ToString("x16", CultureInfo.InvariantCulture));
     }
 }

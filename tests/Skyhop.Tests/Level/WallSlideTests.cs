@@ -13,14 +13,14 @@ namespace Skyhop.Tests.Level;
 [Collection(GameCollection.Name)]
 public sealed class WallSlideTests
 {
-    const int WallColumn = 14;
-    const float FloorTop = -0.5f;
+    private const int WallColumn = 14;
+    private const float FloorTop = -0.5f;
 
     /// <summary>
     /// A wall <paramref name="height"/> tiles tall on the floor, each row of it a box of its own (each reaches
     /// a little further right, as the steps behind a lift's wall do), under <see cref="Headroom"/> free rows.
     /// </summary>
-    static TestMap WallMap(int height)
+    private static TestMap WallMap(int height)
     {
         var map = new TestMap { Height = TestMap.FloorRow + 2, FinishColumn = 38 };
         map.Properties["coolDown"] = ("float", 600);
@@ -38,7 +38,7 @@ public sealed class WallSlideTests
         return map;
     }
 
-    const int Headroom = 6;
+    private const int Headroom = 6;
 
     // the rises of steps, plateaus, pillars and tower blocks, and the walls beside lifts
     public static TheoryData<int> Heights() => [1, 2, 3, 4, 5, 7, 8, 9];

@@ -20,7 +20,7 @@ public sealed class InfoTests
         }
     }
 
-    private static Collider Player(TestGame game, string tag = "Player")
+    private static BoxCollider Player(TestGame game, string tag = "Player")
     {
         var p = game.Engine.CreateObject("player");
         p.Tag = tag;

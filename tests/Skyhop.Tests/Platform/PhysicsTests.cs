@@ -324,7 +324,7 @@ public sealed class PhysicsTests
         Assert.Contains("player exit saw", log);
         Assert.Contains("player hit mace", log);
         // the mace passes through the ground and the saw: two body-less colliders never meet
-        Assert.DoesNotContain(log, l => l.StartsWith("ground"));
+        Assert.DoesNotContain(log, l => l.StartsWith("ground", StringComparison.Ordinal));
     }
 
     [Fact]

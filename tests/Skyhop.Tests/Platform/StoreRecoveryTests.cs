@@ -119,7 +119,7 @@ public sealed class StoreRecoveryTests
             var (store, log) = Open(dir.Path);
             AssertSavedValues(store);
             Assert.True(store.CanPersist);
-            Assert.True(log.Lines.Count == 0 || log.Lines[0].Contains("loaded the backup"), log.Lines.FirstOrDefault());
+            Assert.True(log.Lines.Count == 0 || log.Lines[0].Contains("loaded the backup"), log.Lines.Count > 0 ? log.Lines[0] : null);
         }
     }
 

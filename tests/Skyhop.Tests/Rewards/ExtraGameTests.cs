@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyhop.Platform;
 
 namespace Skyhop.Tests.Rewards;
@@ -23,7 +24,7 @@ public sealed class ExtraGameTests
     public void A_run_that_starts_after_the_bonus_period_stores_three_in_its_first_frame(string? stored, string? claim)
     {
         using var game = new TestGame();
-        if (stored is not null) game.Prefs.SetInt("ExtraLife", int.Parse(stored));
+        if (stored is not null) game.Prefs.SetInt("ExtraLife", int.Parse(stored, CultureInfo.InvariantCulture));
         if (claim is not null) game.Prefs.SetString("LastAdTimeLife", claim);
         var timer = Start(game);
         Assert.Equal(900f, timer.timeBetweenAds);

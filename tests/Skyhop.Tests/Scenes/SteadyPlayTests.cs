@@ -1,5 +1,5 @@
-using Skyhop.Platform;
 using Skyhop.Desktop.Rendering;
+using Skyhop.Platform;
 
 namespace Skyhop.Tests.Scenes;
 
