@@ -37,16 +37,25 @@ public sealed class LevelScreenshotTests
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
         var faults = new List<string>();
         int played = 0;
-        for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+        OffscreenRenderer? screen = null;
+        try
         {
-            string file = Skyhop.Tests.Level.ReplayFiles.PathOf(n);
-            if (!File.Exists(file)) continue;
-            played++;
-            var replay = Skyhop.Replays.Replay.Parse(File.ReadAllText(file));
-            Skyhop.Replays.ReplayRun.Play(replay, Skyhop.Tests.Level.ReplayFiles.Create, out var engine);
-            using var screen = new OffscreenRenderer(engine);
-            foreach (var p in FrameCheck.Picture(screen.Capture(), W, H)) faults.Add($"level {n}'s replay: {p}");
-            foreach (var p in FrameCheck.Widgets(engine, screen.Painter.Measure)) faults.Add($"level {n}'s replay: {p}");
+            for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+            {
+                string file = Skyhop.Tests.Level.ReplayFiles.PathOf(n);
+                if (!File.Exists(file)) continue;
+                played++;
+                var replay = Skyhop.Replays.Replay.Parse(File.ReadAllText(file));
+                Skyhop.Replays.ReplayRun.Play(replay, Skyhop.Tests.Level.ReplayFiles.Create, out var engine);
+                if (screen is null) screen = new OffscreenRenderer(engine);
+                else screen.Use(engine);
+                foreach (var p in FrameCheck.Picture(screen.Capture(), W, H)) faults.Add($"level {n}'s replay: {p}");
+                foreach (var p in FrameCheck.Widgets(engine, screen.Painter.Measure)) faults.Add($"level {n}'s replay: {p}");
+            }
+        }
+        finally
+        {
+            screen?.Dispose();
         }
         Assert.SkipWhen(played == 0, "no level has a replay yet");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
