@@ -252,7 +252,8 @@ def main():
             short = run(dll, script_of(random.Random(a.seed + 1_000_003), scenes, 100), tmp, 120)
             long = run(dll, script_of(random.Random(a.seed + 1_000_003), scenes, 500), tmp, 300)
             per_round = max(long["seconds"] - short["seconds"], 0.5) / 400
-            rounds = max(1, int(seconds / per_round))
+            # the probes run partly before the JIT has warmed up: a long run goes about a quarter faster
+            rounds = max(1, int(1.25 * seconds / per_round))
         lines = script_of(random.Random(a.seed), scenes, rounds)
         size = sum(len(l.encode()) + 1 for l in lines)
         print(f"seed {a.seed}: {rounds} rounds, {len(lines)} commands, {size / 2**20:.1f} MB"
