@@ -36,6 +36,7 @@ internal sealed class OffscreenRenderer : IDisposable
     /// <summary>Draws the scene as it is now into the texture.</summary>
     public void Draw()
     {
+        Renderer.Prepare();
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Width, Height);
         Raylib.EndTextureMode();
@@ -44,6 +45,7 @@ internal sealed class OffscreenRenderer : IDisposable
     /// <summary>Draws straight into the (hidden) window, as the game loop does.</summary>
     public void DrawToWindow()
     {
+        Renderer.Prepare();
         Raylib.BeginDrawing();
         Renderer.Draw(Width, Height);
         Raylib.EndDrawing();
@@ -80,6 +82,7 @@ internal sealed class OffscreenRenderer : IDisposable
     public void Dispose()
     {
         if (_font is { } f) Raylib.UnloadFont(f);
+        Renderer.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }

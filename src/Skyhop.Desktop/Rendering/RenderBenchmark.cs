@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
 using Skyhop.Platform;
@@ -83,6 +84,11 @@ internal sealed class RenderBenchmark : IDisposable
                 case PrimitiveKind.Triangle: Raylib.DrawTriangle(p.A, p.B, p.C, p.Color); break;
                 case PrimitiveKind.Line: Raylib.DrawLineEx(p.A, p.B, p.Size, p.Color); break;
                 case PrimitiveKind.Text: Raylib.DrawTextEx(font, p.Label!, p.A, p.Size, p.Extra, p.Color); break;
+                case PrimitiveKind.Quad:
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height));
+                    Raylib.EndBlendMode();
+                    break;
             }
         }
         Raylib.EndScissorMode();

@@ -84,7 +84,7 @@ internal static class LevelWorld
         foreach (var (col, row, w, h) in boxes)
         {
             var o = root.CreateChild("GroundLook", new Vector3(Centre(setup, col, row, w, h), 0f));
-            o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0 });
+            o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0, Still = true });
         }
     }
 
