@@ -145,7 +145,7 @@ public sealed partial class PreferenceStore
             // a full disk or a read-only folder stays so for a while: try less and less often, say it once
             _retryDelay = _failing ? Math.Min(MaxRetryDelay, _retryDelay * 2) : 1.0;
             _retryAt = _lastTick + _retryDelay;
-            if (!_failing) _log.LogError("Could not save progress to {Path}: {Message}; trying again in a while", FilePath, e.Message);
+            if (!_failing) _log.LogError("Could not save progress to {Path} ({Message}); trying again in a while", FilePath, e.Message.TrimEnd('.'));
             _failing = true;
         }
     }

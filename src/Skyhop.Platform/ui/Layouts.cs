@@ -53,58 +53,45 @@ public abstract class UiLayout : Component
     };
 }
 
-/// <summary>Children side by side, left to right, each keeping its width.</summary>
-public sealed class RowLayout : UiLayout
+/// <summary>Children in a line, each keeping its length along it: a row left to right, a column top down.</summary>
+public abstract class LineLayout : UiLayout
 {
+    private readonly bool _row;
     private UiAlign _justify, _align = UiAlign.Center;
 
-    /// <summary>Where the row sits along its length.</summary>
+    private protected LineLayout(bool row) => _row = row;
+
+    /// <summary>Where the line sits along its length: Start is the left of a row, the top of a column.</summary>
     public UiAlign Justify { get => _justify; set { _justify = value; UiChanges.Touch(); } }
 
-    /// <summary>Where each child sits across the row; Fill gives it the row's height.</summary>
+    /// <summary>Where each child sits across the line; Fill gives it the line's whole breadth.</summary>
     public UiAlign Align { get => _align; set { _align = value; UiChanges.Touch(); } }
 
     private protected override void Place(List<UiRect> children, Vector4 inner)
     {
-        float total = 0f;
-        foreach (var c in children) total += c.Size.X;
-        total += Spacing * Math.Max(0, children.Count - 1);
-        float x = inner.X + Along(_justify, inner.Z, total);
+        // along and across in the line's own terms; a column runs down from its top
+        float length = _row ? inner.Z : inner.W, breadth = _row ? inner.W : inner.Z;
+        float total = Spacing * Math.Max(0, children.Count - 1);
+        foreach (var c in children) total += _row ? c.Size.X : c.Size.Y;
+        float at = Along(_justify, length, total);
         foreach (var c in children)
         {
-            float h = _align == UiAlign.Fill ? inner.W : c.Size.Y;
-            c.Slot = new Vector4(x, inner.Y + Along(_align, inner.W, h), c.Size.X, h);
-            x += c.Size.X + Spacing;
+            float along = _row ? c.Size.X : c.Size.Y;
+            float across = _align == UiAlign.Fill ? breadth : _row ? c.Size.Y : c.Size.X;
+            float side = Along(_align, breadth, across);
+            c.Slot = _row
+                ? new Vector4(inner.X + at, inner.Y + side, along, across)
+                : new Vector4(inner.X + side, inner.Y + inner.W - at - along, across, along);
+            at += along + Spacing;
         }
     }
 }
+
+/// <summary>Children side by side, left to right, each keeping its width.</summary>
+public sealed class RowLayout() : LineLayout(row: true);
 
 /// <summary>Children one under another, top to bottom, each keeping its height.</summary>
-public sealed class ColumnLayout : UiLayout
-{
-    private UiAlign _justify, _align = UiAlign.Center;
-
-    /// <summary>Where the column sits along its height: Start is the top.</summary>
-    public UiAlign Justify { get => _justify; set { _justify = value; UiChanges.Touch(); } }
-
-    /// <summary>Where each child sits across the column; Fill gives it the column's width.</summary>
-    public UiAlign Align { get => _align; set { _align = value; UiChanges.Touch(); } }
-
-    private protected override void Place(List<UiRect> children, Vector4 inner)
-    {
-        float total = 0f;
-        foreach (var c in children) total += c.Size.Y;
-        total += Spacing * Math.Max(0, children.Count - 1);
-        float top = inner.Y + inner.W - Along(_justify, inner.W, total);
-        foreach (var c in children)
-        {
-            float w = _align == UiAlign.Fill ? inner.Z : c.Size.X;
-            top -= c.Size.Y;
-            c.Slot = new Vector4(inner.X + Along(_align, inner.Z, w), top, w, c.Size.Y);
-            top -= Spacing;
-        }
-    }
-}
+public sealed class ColumnLayout() : LineLayout(row: false);
 
 /// <summary>Children in cells of one size, row by row from the top-left; the block of cells is centred.</summary>
 public sealed class GridLayout : UiLayout

@@ -92,6 +92,9 @@ public sealed class AdsExtraLife : Component
     /// <summary>Destroys the held video, if any (before a level is entered).</summary>
     public void destroyAd() => _video.Destroy();
 
+    // the home screen and the level list are left without destroyAd: the video goes with the scene
+    protected override void OnDestroy() => _video.Destroy();
+
     /// <summary>Shows the video for the free gift; false when none is ready. <paramref name="noReward"/> runs if it ends unpaid.</summary>
     public bool RewardsAds(Action? noReward = null) => _video.Show(_onGift, noReward);
 

@@ -26,6 +26,7 @@ public static class LevelListScene
         var scenes = engine.CreateObject("SceneManagement").AddComponent<SceneManagement>();
         var canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Menu);
         var list = canvas.AddComponent<LevelSelect>();
+        canvas.AddComponent(new ContinueKey { list = list });
         list.levels = PageNames;
         list.levelsBackground = new GameObject[Pages];
         list.levelsPanels = new GameObject[Pages];

@@ -47,6 +47,7 @@ public static partial class Theme
     public static readonly Vector2 FigureName = new(700, 80);
     public const float FigureHop = 26f;
     public const float SelectedMark = 90f;
+    public const float FigureLock = 80f;
     public static readonly Vector2 UnlockCaption = new(300, 100);
 
     /// <summary>The home screen's extra-life offer under the balances, and the gift's countdown beside its button.</summary>

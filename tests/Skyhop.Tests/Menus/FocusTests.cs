@@ -67,33 +67,43 @@ public sealed class FocusTests
     }
 
     [Fact]
-    public void On_the_level_list_confirm_starts_the_focused_level_and_a_touch_hides_the_focus()
+    public void On_the_level_list_the_focus_starts_on_the_highest_open_level_and_confirm_starts_the_focused_one()
     {
         using var g = new TestGame();
         g.Prefs.SetInt("levelAt", 2);
         g.Boot(SkyhopGame.SelectLevelsIndex);
         g.Frames(1);
         Key(g, GameAction.NavigateRight);
-        Assert.Equal("BackButton", Focused(g));
-        Key(g, GameAction.NavigateDown);
-        Assert.Equal("LevelButton1", Focused(g));
-        Key(g, GameAction.NavigateRight);
         Assert.Equal("LevelButton2", Focused(g));
         // locked tiles are passed over: the focus goes only where a finger could press
         Key(g, GameAction.NavigateRight);
         Assert.Equal("nextButton", Focused(g));
+        Key(g, GameAction.NavigateLeft);
+        Key(g, GameAction.NavigateLeft);
+        Assert.Equal("LevelButton1", Focused(g));
 
+        // a touch hides the focus; the next press shows it where it was
         g.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, new Vector2(5, 5)));
         g.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, new Vector2(5, 5)));
         g.Frames(1);
         Assert.Null(Focused(g));
-
-        Key(g, GameAction.NavigateLeft);
-        Key(g, GameAction.NavigateLeft);
-        Assert.Equal("LevelButton2", Focused(g));
+        Key(g, GameAction.NavigateDown);
+        Assert.Equal("LevelButton1", Focused(g));
         Key(g, GameAction.Confirm);
         g.Frames(1);
-        Assert.Equal(2, g.Engine.Scenes.ActiveIndex);
+        Assert.Equal(1, g.Engine.Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Enter_on_the_level_list_starts_the_highest_open_level()
+    {
+        using var g = new TestGame();
+        g.Prefs.SetInt("levelAt", 7);
+        g.Boot(SkyhopGame.SelectLevelsIndex);
+        g.Frames(1);
+        Key(g, GameAction.Confirm);
+        g.Frames(1);
+        Assert.Equal(7, g.Engine.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -30,13 +30,16 @@ public sealed class HomeOffersTests
     }
 
     [Fact]
-    public void The_character_chosen_on_the_panel_stands_on_the_home_screen_once_it_closes()
+    public void A_locked_character_wears_a_padlock_and_the_one_chosen_stands_on_the_home_screen_once_the_panel_closes()
     {
         using var game = Home();
         game.Prefs.SetInt("AllDiamonds", 5);
         Assert.True(game.Tap("CharacterButton"));
+        Assert.False(game.Find("LockIcon").ActiveInHierarchy);
         Assert.True(game.Tap("nextButton"));
+        Assert.True(game.Find("LockIcon").ActiveInHierarchy);
         Assert.True(game.Tap("unlockButton"));
+        Assert.False(game.Find("LockIcon").ActiveInHierarchy);
         Assert.True(game.Tap("selectButton"));
         Assert.Same(GameArt.Characters[0], game.Get<Image>("Canvas/Character").Picture);
         Assert.True(game.Tap("characterPanel/CloseButton"));

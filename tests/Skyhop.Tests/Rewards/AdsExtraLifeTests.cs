@@ -257,4 +257,18 @@ public sealed class AdsExtraLifeTests
         Assert.Equal(1, game.Engine.Scenes.ActiveIndex);
         Assert.Equal("backgroundLevel1To10", AudioManager.instance!.currentMusicClip!.Name);
     }
+
+    [Fact]
+    public void Leaving_the_home_screen_for_the_level_list_lets_the_video_go_with_it()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("Policy", 1);
+        game.Boot(0);
+        game.Seconds(1.5);
+        var held = (HouseVideo)game.Engine.FindComponent<AdsExtraLife>()!.rewardedAd!;
+        Assert.True(game.Tap("PlayButton"));
+        game.Frames(2);
+        Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
+        Assert.True(held.IsDestroyed);
+    }
 }

@@ -33,6 +33,9 @@ public static class CharacterPanel
             select.characters[i] = new Character { name = roster[i].Name, price = Economy.CharacterDiamonds[i] };
         }
         select.characterNameText = Ui.Text(stage, "characterNameText", "", Theme.TextHeading, Theme.FigureName).At(Place.Bottom(0f));
+        var padlock = Ui.Picture(stage, "LockIcon", GameArt.LockIcon, Theme.FigureLock)
+            .At(Place.Bottom(Theme.FigureName.Y, Theme.Figure.X / 2)).GameObject;
+        padlock.SetActive(false);
 
         // one of the two shows: unlock for a locked character, select for an unlocked one
         var buttons = Ui.Row(panel.Body, "CharacterButtons", Theme.WideButton);
@@ -44,6 +47,10 @@ public static class CharacterPanel
         select.selectButtonText = select.selectButton.GameObject.Find("Text")!.GetComponent<Label>()!;
         // the chosen character's select button shows the mark in place of "set"
         select.selectedImage = Ui.Picture(select.selectButton.GameObject, "selectedImage", GameArt.CheckMark, Theme.SelectedMark);
+        // a locked character wears a padlock while its unlock button shows
+        var locked = select.unlockButton.GameObject.AddComponent<OnOpen>();
+        locked.Opened += () => padlock.SetActive(true);
+        locked.Closed += () => padlock.SetActive(false);
 
         select.unlockButton.Click += () => { home.Scenes.buyClick(); select.Unlock(); };
         select.selectButton.Click += () => { home.Scenes.selectedClick(); select.SelectButton(); };

@@ -18,7 +18,9 @@ public static class GiftPanel
         (shop.allCoinsTextGift, shop.allDiamondsTextGift) = ShopUi.Balances(panel.Body, "GiftBalances", "allCoinsTextGift", "allDiamondsTextGift");
 
         var gift = Ui.Picture(panel.Body, "Gift", GameArt.GiftOffer, Theme.GiftPicture);
-        gift.GameObject.AddComponent<Animator>().Play(GiftIcon.Animated);
+        // it hops while the gift is open and rests while it counts down, as the icon on the home screen does
+        gift.GameObject.AddComponent<Animator>();
+        gift.GameObject.AddComponent(new GiftIcon { AdsExtraLIFE = ads });
         Ui.Text(panel.Body, "GiftLine", What(shop, "Watch a short video for "), Theme.TextBody, Theme.GiftLine);
         ads.adsButtonR = ShopUi.VideoButton(panel.Body, "adsButtonR", "textFREEShopR", "loadingImageShopR", out ads.textFREEShopR, out ads.loadingImageShopR);
         ads.adsButtonR.Click += shop.freeRewards;
