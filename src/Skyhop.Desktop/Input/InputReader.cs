@@ -75,6 +75,8 @@ internal sealed class InputReader
         if (down && !_mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
         else if (down && at != _mouseAt) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
         else if (!down && _mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
+        // the mouse also moves with no button pressed: a control it rests over is hovered
+        else if (!down && at != _mouseAt) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
         _mouseDown = down;
         _mouseAt = at;
     }

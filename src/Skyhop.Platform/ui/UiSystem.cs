@@ -16,6 +16,10 @@ public sealed class UiSystem
     private readonly Queue<InputEvent> _queue = new();
     private readonly Lock _lock = new();
     private readonly Dictionary<int, Button> _held = [];
+
+    // the control the mouse rests over; the mouse is pointer 0, fingers are 1 and up
+    private const int MousePointer = 0;
+    private Button? _hovered;
     private readonly Dictionary<int, Slider> _dragging = [];
     private readonly Button?[] _bindings;
     private readonly Button?[] _actionHeld;
@@ -134,6 +138,7 @@ public sealed class UiSystem
         Array.Clear(_bindings);
         Array.Clear(_actionHeld);
         _held.Clear();
+        _hovered = null;
         _dragging.Clear();
     }
 
@@ -238,6 +243,7 @@ public sealed class UiSystem
 
     private void PointerMove(int id, Vector2 at)
     {
+        if (id == MousePointer && !_held.ContainsKey(id) && !_dragging.ContainsKey(id)) Hover(ControlAt(at) as Button is { Interactable: true } over ? over : null);
         if (_dragging.TryGetValue(id, out var s)) { Drag(s, at); return; }
         // a finger sliding across the direction buttons moves the hold with it; between two such
         // buttons it keeps the one it had, so there is no dead gap
@@ -298,8 +304,24 @@ public sealed class UiSystem
     }
 
     // controls that vanished while held are let go, so no direction stays stuck
+    private void Hover(Button? b)
+    {
+        if (b == _hovered) return;
+        if (_hovered is { } old)
+        {
+            old.IsHovered = false;
+            old.RaiseExit();
+        }
+        _hovered = b;
+        if (b is null) return;
+        b.IsHovered = true;
+        b.RaiseEnter();
+    }
+
     private void ReleaseDead()
     {
+        // a control hidden under the resting mouse is left
+        if (_hovered is { IsActiveAndEnabled: false }) Hover(null);
         if (_held.Count > 0)
         {
             foreach (var (id, b) in _held)

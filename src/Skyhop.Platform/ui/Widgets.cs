@@ -120,9 +120,17 @@ public sealed class Button : Component
 
     public bool IsPressed => HeldBy > 0;
 
+    /// <summary>The mouse rests over it with no button pressed (a finger never hovers).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>The mouse has come over the button, or left it.</summary>
+    public event Action? PointerEnter, PointerExit;
+
     /// <summary>True when a real tap would reach it: live, active, enabled and interactable.</summary>
     public bool CanBePressed => IsActiveAndEnabled && Interactable;
 
+    internal void RaiseEnter() => PointerEnter?.Invoke();
+    internal void RaiseExit() => PointerExit?.Invoke();
     internal void RaiseDown() => PointerDown?.Invoke();
     internal void RaiseUp() => PointerUp?.Invoke();
     internal void RaiseClick() => Click?.Invoke();

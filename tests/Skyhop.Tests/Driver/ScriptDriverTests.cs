@@ -82,6 +82,28 @@ public sealed class ScriptDriverTests
         Assert.Equal(SkyhopGame.SelectLevelsIndex, lines[6].GetProperty("scene").GetProperty("index").GetInt32());
     }
 
+    [Fact]
+    public void A_press_a_finger_could_not_make_is_refused_naming_what_is_in_the_way()
+    {
+        var (code, lines, _) = Run("""
+            boot 1
+            wait 2
+            press pauseButton
+            press JumpButton
+            key Jump down
+            frames 1
+            key Jump up
+            frames 1
+            get timescale
+            press ResumeGame
+            press JumpButton
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal("'JumpButton' is under the open panel 'Canvas/pauseMenuScreen'", lines[0].GetProperty("error").GetString());
+        Assert.Equal(0, lines[1].GetProperty("timescale").GetDouble());
+        Assert.Equal(2, lines.Count); // the resume and the jump after it went through
+    }
+
     [Theory]
     [InlineData("jump now", 2)]
     [InlineData("frames lots", 3)]

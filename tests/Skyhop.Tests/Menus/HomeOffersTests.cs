@@ -30,6 +30,41 @@ public sealed class HomeOffersTests
     }
 
     [Fact]
+    public void The_mouse_resting_on_a_cards_icon_shows_what_the_charge_does_and_leaving_it_hides_it()
+    {
+        using var game = Home();
+        Assert.True(game.Tap("AbilityButton"));
+        game.Frames(1);
+        var rect = game.Get<UiRect>("ShieldCardIcon").CanvasRect;
+        var over = new System.Numerics.Vector2(rect.X + rect.Z / 2, rect.Y + rect.W / 2);
+        void Mouse(System.Numerics.Vector2 at)
+        {
+            game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
+            game.Frames(1);
+        }
+        bool Shown() => game.Find("powerShieldToolTip").ActiveInHierarchy;
+
+        Mouse(over);
+        Assert.True(Shown());
+        // a click while resting on it keeps it up
+        game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, over));
+        game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, over));
+        game.Frames(1);
+        Assert.True(Shown());
+        Mouse(over + new System.Numerics.Vector2(0, 400));
+        Assert.False(Shown());
+
+        // closing the shop under the resting mouse leaves no tooltip behind for the next visit
+        Mouse(over);
+        Assert.True(game.Tap("abilitiesPanel/CloseButton"));
+        game.Frames(1);
+        Assert.True(game.Tap("AbilityButton"));
+        game.Frames(1);
+        Assert.False(Shown());
+        Assert.False(game.Find("destroyerBallToolTip").ActiveSelf);
+    }
+
+    [Fact]
     public void A_locked_character_wears_a_padlock_and_the_one_chosen_stands_on_the_home_screen_once_the_panel_closes()
     {
         using var game = Home();

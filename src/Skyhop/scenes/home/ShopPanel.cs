@@ -84,10 +84,13 @@ public static class ShopPanel
         return tip;
     }
 
+    // shown while the icon is held or the mouse rests on it; a release under the resting mouse keeps it
     private static void Hold(Button control, Action show, Action hide)
     {
         control.PointerDown += show;
-        control.PointerUp += hide;
+        control.PointerUp += () => { if (!control.IsHovered) hide(); };
+        control.PointerEnter += show;
+        control.PointerExit += hide;
     }
 
     private static void ExtraLifeOffer(GameObject body, AbilityManager shop, AdsExtraLife ads)
