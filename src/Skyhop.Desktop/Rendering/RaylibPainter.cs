@@ -264,20 +264,22 @@ internal sealed class RaylibPainter : IPainter
     /// A picture already drawn into a texture (premultiplied), over the box from <paramref name="a"/> to
     /// <paramref name="b"/> in box units; <paramref name="uv"/> is the part of the texture shown (u0, v0 at a).
     /// </summary>
-    public void TexturedQuad(uint texture, Vector2 a, Vector2 b, Vector4 uv)
+    public void TexturedQuad(uint texture, Vector2 a, Vector2 b, Vector4 uv, Rgba tint)
     {
+        // premultiplied: the tint's alpha scales the colour too
+        var c = new Color((byte)(tint.R * tint.A / 255), (byte)(tint.G * tint.A / 255), (byte)(tint.B * tint.A / 255), tint.A);
         PrimitiveCount++;
-        QuadPrim(texture, a, b, uv);
-        Recording?.Add(Primitive.Quad(texture, Vector2.Transform(a, Current), Vector2.Transform(b, Current), uv));
+        QuadPrim(texture, a, b, uv, c);
+        Recording?.Add(Primitive.Quad(texture, Vector2.Transform(a, Current), Vector2.Transform(b, Current), uv, c));
     }
 
     /// <summary>A textured box straight to rlgl, in whatever placement is pushed.</summary>
-    public static void QuadPrim(uint texture, Vector2 a, Vector2 b, Vector4 uv)
+    public static void QuadPrim(uint texture, Vector2 a, Vector2 b, Vector4 uv, Color c)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(a.X, a.Y);
@@ -397,7 +399,7 @@ internal readonly record struct Primitive(PrimitiveKind Kind, Rectangle Box, Vec
     public static Primitive Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => new(PrimitiveKind.Triangle, default, a, b, c, 0, 0, 0, null, color);
     public static Primitive Line(Vector2 a, Vector2 b, float thickness, Color color) => new(PrimitiveKind.Line, default, a, b, default, thickness, 0, 0, null, color);
     public static Primitive Text(string text, Vector2 at, float size, float spacing, Color color) => new(PrimitiveKind.Text, default, at, default, default, size, spacing, 0, text, color);
-    public static Primitive Quad(uint texture, Vector2 a, Vector2 b, Vector4 uv) => new(PrimitiveKind.Quad, new Rectangle(uv.X, uv.Y, uv.Z, uv.W), a, b, default, 0, 0, (int)texture, null, default);
+    public static Primitive Quad(uint texture, Vector2 a, Vector2 b, Vector4 uv, Color c) => new(PrimitiveKind.Quad, new Rectangle(uv.X, uv.Y, uv.Z, uv.W), a, b, default, 0, 0, (int)texture, null, c);
 }
 
 internal enum PrimitiveKind { Rect, Rounded, Triangle, Line, Text, Quad }

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     // the still sprites of this frame, in drawing order, shown through the chunks
     private readonly List<SpriteRenderer> _still = [];
     private readonly StillChunks _chunks;
+    private readonly StillPictures _pictures;
     private bool _prepared;
     private int _count;
     private readonly List<ParticleEmitter> _emitters = [];
@@ -48,6 +49,7 @@ internal sealed class SceneRenderer : IDisposable
         _engine = engine;
         _painter = painter;
         _chunks = new StillChunks(painter, DrawStill);
+        _pictures = new StillPictures(painter);
     }
 
     /// <summary>Off: the still ground is drawn sprite by sprite every frame, as the chunks stand in for.</summary>
@@ -66,10 +68,16 @@ internal sealed class SceneRenderer : IDisposable
         View();
         _count = Gather();
         _prepared = true;
-        if (Chunked) _chunks.Prepare(_viewMin, _viewMax, builds);
+        if (!Chunked) return;
+        _chunks.Prepare(_viewMin, _viewMax, builds);
+        _pictures.Prepare(_engine);
     }
 
-    public void Dispose() => _chunks.Dispose();
+    public void Dispose()
+    {
+        _chunks.Dispose();
+        _pictures.Dispose();
+    }
 
     /// <summary>World units the view is moved by (the vibration shake).</summary>
     public Vector2 Shake { get; set; }
@@ -365,6 +373,14 @@ internal sealed class SceneRenderer : IDisposable
         int y0 = (int)MathF.Floor(uv.Y), y1 = (int)MathF.Ceiling(uv.Y + uv.W);
         // a wild uv rectangle would ask for thousands of tiles: show it untiled instead
         if ((long)(x1 - x0) * (y1 - y0) > 64) { x0 = y0 = 0; x1 = y1 = 1; tileW = rect.Z; tileH = rect.W; }
+        else if (Chunked && _pictures.TryGet(raw, rect, out var tile))
+        {
+            // one quad: the kept tile repeats across it as the uv rectangle asks
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _painter.TexturedQuad(tile.Id, new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Z, rect.Y + rect.W), new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), color);
+            Raylib.EndBlendMode();
+            return;
+        }
         Clip(rect);
         for (int ty = y0; ty < y1; ty++)
         {

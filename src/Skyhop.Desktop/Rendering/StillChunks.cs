@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Color = Raylib_cs.Color;
+using Skyhop.Platform;
 
 namespace Skyhop.Desktop.Rendering;
 
@@ -29,8 +29,6 @@ internal sealed class StillChunks : IDisposable
 
     private const int MaxTextures = 24;
 
-    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
-
     private sealed class Chunk
     {
         public Texture2D Texture;
@@ -41,7 +39,7 @@ internal sealed class StillChunks : IDisposable
     private readonly RaylibPainter _painter;
     private readonly StillPass _pass;
     private readonly Dictionary<long, Chunk> _chunks = [];
-    private uint _framebuffer;
+    private readonly PictureTarget _target;
     private int _textures;
     private int _frame;
     private float _scale;
@@ -52,6 +50,7 @@ internal sealed class StillChunks : IDisposable
     {
         _painter = painter;
         _pass = pass;
+        _target = new PictureTarget(painter);
     }
 
     /// <summary>Textures now kept.</summary>
@@ -74,13 +73,13 @@ internal sealed class StillChunks : IDisposable
     {
         if (_count == 0 || budget <= 0) return;
         _frame++;
-        budget = Make(viewMin, viewMax, budget, mark: true);
-        // the ring round the view, so walking on rarely meets a chunk not yet made
-        if (budget > 0)
-        {
-            float u = ChunkPixels / _scale;
-            Make(viewMin - new Vector2(u / 2f), viewMax + new Vector2(u / 2f), Math.Min(budget, 1), mark: false);
-        }
+        // the view and a ring round it, so walking on rarely meets a chunk not yet made; the ring only while
+        // there is room, so it never pushes out what it would soon need again
+        float u = ChunkPixels / _scale;
+        var ring = new Vector2(u / 2f);
+        MarkSeen(viewMin - ring, viewMax + ring);
+        budget = Make(viewMin, viewMax, budget);
+        if (budget > 0 && _textures < MaxTextures) Make(viewMin - ring, viewMax + ring, 1);
     }
 
     /// <summary>Draws the chunks in view through the painter's world placement; false (drawing nothing) when one is not made yet.</summary>
@@ -101,27 +100,31 @@ internal sealed class StillChunks : IDisposable
                 var chunk = _chunks[Key(i, j)];
                 chunk.Seen = _frame;
                 if (chunk.Empty) continue;
-                _painter.TexturedQuad(chunk.Texture.Id, new Vector2(i * u, j * u), new Vector2((i + 1) * u, (j + 1) * u), uv);
+                _painter.TexturedQuad(chunk.Texture.Id, new Vector2(i * u, j * u), new Vector2((i + 1) * u, (j + 1) * u), uv, Rgba.White);
             }
         Raylib.EndBlendMode();
         return true;
     }
 
-    private int Make(Vector2 min, Vector2 max, int budget, bool mark)
+    private int Make(Vector2 min, Vector2 max, int budget)
     {
         var (i0, j0, i1, j1) = Range(min, max);
         for (int i = i0; i <= i1 && budget > 0; i++)
             for (int j = j0; j <= j1 && budget > 0; j++)
             {
-                if (_chunks.TryGetValue(Key(i, j), out var have))
-                {
-                    if (mark) have.Seen = _frame;
-                    continue;
-                }
+                if (_chunks.ContainsKey(Key(i, j))) continue;
                 _chunks[Key(i, j)] = Build(i, j);
                 budget--;
             }
         return budget;
+    }
+
+    private void MarkSeen(Vector2 min, Vector2 max)
+    {
+        var (i0, j0, i1, j1) = Range(min, max);
+        for (int i = i0; i <= i1; i++)
+            for (int j = j0; j <= j1; j++)
+                if (_chunks.TryGetValue(Key(i, j), out var have)) have.Seen = _frame;
     }
 
     private Chunk Build(int i, int j)
@@ -142,38 +145,13 @@ internal sealed class StillChunks : IDisposable
     }
 
     // world y up to texture rows down: the texture's first row is the box's top
-    private unsafe Texture2D Paint(Vector2 min, Vector2 max)
+    private Texture2D Paint(Vector2 min, Vector2 max)
     {
         int size = TexturePixels;
-        if (_framebuffer == 0) _framebuffer = Rlgl.LoadFramebuffer();
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = size,
-            Height = size,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        Rlgl.FramebufferAttach(_framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var target = new RenderTexture2D { Id = _framebuffer, Texture = texture };
         float k = size / (max.X - min.X);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // colour blended as on screen, coverage added up: the texture holds premultiplied colour
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var cull = _painter.Cull;
-        _painter.Cull = new Vector4(0, 0, size, size);
-        _painter.Begin(new Vector2(-min.X * k, max.Y * k), new Vector2(k, -k));
+        _target.Begin(size, size, new Vector2(-min.X * k, max.Y * k), new Vector2(k, -k));
         _pass(min, max, true);
-        _painter.End();
-        _painter.Cull = cull;
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return _target.End(TextureWrap.Clamp, TextureFilter.Trilinear);
     }
 
     // the chunk with a texture seen longest ago, not one in view now
@@ -212,7 +190,6 @@ internal sealed class StillChunks : IDisposable
     public void Dispose()
     {
         Clear();
-        if (_framebuffer != 0) Rlgl.UnloadFramebuffer(_framebuffer);
-        _framebuffer = 0;
+        _target.Dispose();
     }
 }
