@@ -102,6 +102,7 @@ public static class Program
                 finished = outcome.Finished,
                 inTime = outcome.InTime,
                 timeLeft = outcome.TimeLeft,
+                longestStretch = outcome.LongestStretch,
                 scene = outcome.Scene,
                 diverged = outcome.Divergence,
                 warnings = outcome.Warnings,

@@ -34,6 +34,8 @@ INTRODUCED = {
     "Torky": 18, "Zombies": 20,
 }
 WALKERS = {"Black", "Devil", "Orc", "Skety", "SlowEnemies"}
+# kinds whose speed the game sets as they go: a speed in the map would have no effect
+SETS_OWN_SPEED = {"Dino", "Torky", "Zombies"}
 MOVERS = {"Hordy", "Dino", "Stafy", "Robot", "Torky", "Zombies"}
 
 
@@ -254,9 +256,18 @@ class Level:
                       ("jumpInterval", "float", round(2.5 - self.d, 1)), ("waitDuration", "float", round(1.0 - self.d * 0.5, 1))]
             if kind == "Devil":
                 props.append(("tag", "string", "EnemyStrong"))
-        else:
+        elif kind not in SETS_OWN_SPEED:
             props += [("speed", "float", round(0.8 + self.d * 1.0, 1))]
         self.add(kind, ex, ("up", y + 1), T, T, props=props, name=f"{kind}{self.count(kind) + 1}")
+
+    def slow_partner(self, c, lane, y):
+        """A second turning walker on the same lane, heading the other way: the two meet and turn."""
+        a = self.marker((c + lane - 1) * T, y + 0.5, "SlowEnemies-A")
+        b = self.marker((c + 1) * T, y + 0.5, "SlowEnemies-B")
+        props = [("posA", "object", a), ("posB", "object", b), ("speed", "float", round(0.8 + self.d * 0.6, 1)),
+                 ("jumpForce", "float", 4.0), ("jumpInterval", "float", round(2.5 - self.d, 1)),
+                 ("waitDuration", "float", round(1.0 - self.d * 0.5, 1))]
+        self.add("SlowEnemies", (c + lane - 2) * T, ("up", y + 1), T, T, props=props, name=f"SlowEnemies{self.count('SlowEnemies') + 1}")
 
     def enemy_lane(self, kind=None):
         kind = kind or self.pick_kind()
@@ -265,7 +276,11 @@ class Level:
         c = self.x
         self.ground(lane)
         y = self.h
+        # turning walkers come alone the first time, in pairs that meet after that
+        pair = kind == "SlowEnemies" and self.count("SlowEnemies") > 0
         self.put_enemy(kind, c, lane, y)
+        if pair:
+            self.slow_partner(c, lane, y)
         self.coin((c + 1) * T + T // 2, y + 1.5)
         self.coin((c + lane - 1) * T - T // 2, y + 1.5)
         # later on a second enemy of another kind follows, with 4 tiles to land on between the two
@@ -481,8 +496,10 @@ class Level:
         self.finish_col = self.x
         self.ground(10, 3)
 
+        # tight but fair: a clean run (6 tiles/s and the platforms' round trips) takes about 0.85 of the
+        # estimate; the countdown leaves a third or more of itself over such a run
         run = len(self.heights) / 6.0
-        cool = int(math.ceil((run * 2 + self.platform_wait + 20) / 10.0) * 10)
+        cool = int(math.ceil((1.3 * (run + self.platform_wait) + 20) / 10.0) * 10)
         self.props = {"coolDown": float(cool), "initcoolDown": float(int(math.ceil(cool / 2 / 5) * 5)), "extraTime": 30.0}
 
     def to_json(self):

@@ -234,15 +234,11 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
                 case 4:
                     if (near)
                     {
-                        // glowing pools between the crags, and a lava fall now and then
+                        // glowing pools between the crags (no lava falls: straight bright bars read as posts
+                        // standing in the level's own pits)
                         float glow = 0.6f + 0.4f * Wave(time + i, 2f);
                         g.Ellipse(x, b + h * 0.12f, s * 1.1f * k, s * 0.35f, Pen.Fade(c.Light, 0.35f * glow));
                         g.Ellipse(x, b + h * 0.12f, s * 0.8f * k, s * 0.16f, c.Accent.Lerp(c.AccentLight, glow * 0.5f));
-                        if (i % 3 == 0)
-                        {
-                            g.Rect(x - s * 0.12f, b + h * 0.12f, s * 0.24f, y - b - h * 0.12f, Pen.Fade(c.Accent, 0.9f));
-                            g.Rect(x - s * 0.04f, b + h * 0.12f, s * 0.08f, y - b - h * 0.12f, Pen.Fade(c.AccentLight, 0.8f * glow));
-                        }
                     }
                     break;
             }

@@ -17,13 +17,22 @@ public static class EnemyBodies
     /// <summary>A deadly object stands on the hazard layer, which a raised shield does not switch off.</summary>
     public static int LayerFor(string tag) => tag == "Death" ? Layers.Hazard : Layers.Enemy;
 
+    /// <summary>Bounciness of a turning walker (0 none, 1 full).</summary>
+    public const float TurningBounce = 0.5f;
+
     /// <summary>Makes <paramref name="obj"/> a walking enemy of this kind (the mover is added by the caller).</summary>
     public static Rigidbody Walker(GameObject obj, string kind, Vector2 size, string tag)
     {
         Dress(obj, kind, size, tag);
         var rb = obj.AddComponent(new Rigidbody { BodyType = BodyType.Dynamic, FixedRotation = true });
-        // slightly narrower than its picture, so it does not catch on a wall it only brushes
-        obj.AddComponent(new BoxCollider { Size = new Vector2(size.X * 0.85f, size.Y * 0.95f), Friction = 0f });
+        // slightly narrower than its picture, so it does not catch on a wall it only brushes; a turning walker is
+        // springy, so two that meet bounce apart and touch again at once, and the second touch sends both back
+        obj.AddComponent(new BoxCollider
+        {
+            Size = new Vector2(size.X * 0.85f, size.Y * 0.95f),
+            Friction = 0f,
+            Bounciness = kind == nameof(SlowEnemies) ? TurningBounce : 0f,
+        });
         rb.Mass = 1f;
         return rb;
     }

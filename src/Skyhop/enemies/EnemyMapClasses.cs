@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Skyhop.Platform;
 using Skyhop.Scenes;
 
@@ -92,6 +93,11 @@ internal sealed class PatrollerClass : IMapClass
         if (posA.Transform.Position.X > posB.Transform.Position.X)
             throw c.Error("posA", "must lie left of posB (posA is the left limit)");
         float speed = EnemyMap.NotNegative(c, "speed", 0.8f);
+        // these kinds set their own speed as they go: a speed in the map would only mislead whoever reads it
+        if (c.Class is "Dino" or "Torky" && c.Has("speed"))
+            c.Engine.Log.LogWarning("{Message}", MapError.At(c.File, c.Id, "speed", $"has no effect: a {c.Class} sets its own speed ({(c.Class == "Dino" ? "0.8, with bursts of 3" : "0.8 after each dash")})").Message);
+        else if (c.Class == "Zombies" && c.Has("speed"))
+            c.Engine.Log.LogWarning("{Message}", MapError.At(c.File, c.Id, "speed", "is used for the first step only: a Zombies dashes, then walks at 0.8").Message);
         Component mover = c.Class switch
         {
             "Hordy" => new Hordy { posA = posA, posB = posB, speed = speed },

@@ -80,8 +80,9 @@ internal sealed class InfoClass : IMapClass
     private static readonly string[] DefaultText =
     [
         "Hold the arrows to run and tap the jump button to jump. Tap it again in the air to jump higher.",
-        "Tap the fire button to shoot. A shot destroys most enemies; some only block it.",
-        "Raise the shield and enemies cannot hurt you for a while. Spikes and pits still can!",
+        // a fresh player owns no charges, so the button the hint speaks of is not on screen yet
+        "Coins buy blaster charges in the shop. While you own one, the fire button shows beside the jump button: tap it to shoot the enemies ahead.",
+        "Coins buy shield charges in the shop. While you own one, the shield button shows beside the jump button: raise it and enemies cannot hurt you for a while. Spikes and pits still can!",
     ];
 }
 

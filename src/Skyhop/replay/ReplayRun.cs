@@ -5,9 +5,11 @@ using Skyhop.Scenes;
 namespace Skyhop.Replays;
 
 /// <summary>How a replay played out.</summary>
+/// <param name="LongestStretch">the most seconds of play between two revive points (the start, each checkpoint,
+/// the finish): what a death could cost at worst on this run</param>
 public sealed record ReplayOutcome(
     int Frames, bool Finished, int FinishFrame, float TimeLeft, bool TimedOut, bool Died, string Scene,
-    string? Divergence, IReadOnlyList<string> Warnings)
+    string? Divergence, IReadOnlyList<string> Warnings, float LongestStretch = 0f)
 {
     /// <summary>Finished before the countdown ran out.</summary>
     public bool InTime => Finished && !TimedOut && TimeLeft > 0f;
@@ -81,7 +83,9 @@ public static class ReplayRun
         int level = -2;
         bool finished = false, timedOut = false, died = false;
         int finishFrame = -1;
-        float left = 0f;
+        float left = 0f, longest = 0f;
+        double since = 0;
+        var revive = PlayerManager.lastCheckPointPos;
         while (!player.Done)
         {
             Step(engine, player);
@@ -92,7 +96,14 @@ public static class ReplayRun
             if (pm is null || finished) continue;
             if (pm.timeoutPanel is { ActiveSelf: true }) timedOut = true;
             if (PlayerManager.isGameOver) died = true;
-            if (engine.FindComponent<finishLine>() is { Reached: true })
+            bool reached = engine.FindComponent<finishLine>() is { Reached: true };
+            if (PlayerManager.lastCheckPointPos != revive || reached)
+            {
+                revive = PlayerManager.lastCheckPointPos;
+                longest = MathF.Max(longest, (float)(engine.Time.Now - since));
+                since = engine.Time.Now;
+            }
+            if (reached)
             {
                 finished = true;
                 finishFrame = player.Frame;
@@ -100,6 +111,6 @@ public static class ReplayRun
             }
         }
         return new ReplayOutcome(player.Frame, finished, finishFrame, left, timedOut, died,
-            engine.Scenes.Active?.Name ?? "", player.Divergence, player.Warnings);
+            engine.Scenes.Active?.Name ?? "", player.Divergence, player.Warnings, longest);
     }
 }

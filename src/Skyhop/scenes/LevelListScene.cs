@@ -75,7 +75,7 @@ public static class LevelListScene
 
         // the lock covers a page's place, not the screen: paging and the way home stay within reach
         var lockPanel = Ui.Column(canvas, "lockLevelPanel", Theme.LockPanel).At(Place.Centre(0, -Theme.PagesDrop));
-        lockPanel.AddComponent(new Image { Picture = GameArt.Panel });
+        lockPanel.AddComponent(new Image { Picture = GameArt.Plate });
         lockPanel.GetComponent<ColumnLayout>()!.Justify = UiAlign.Center;
         Ui.Picture(lockPanel, "LockIcon", GameArt.LockIcon, 2 * Theme.TileLock);
         Ui.Text(lockPanel, "Message", "Finish the page before this one to open it", Theme.TextBadge, Theme.BodyLine);

@@ -40,13 +40,17 @@ public sealed class PickupClass : IMapClass
 [MapClass("CheckPoint")]
 public sealed class CheckPointClass : IMapClass
 {
+    /// <summary>How far the touch area reaches above the flag, world units (a double jump rises 5.8).</summary>
+    public const float JumpOverReach = 6f;
+
     public void Build(MapObjectContext c)
     {
         var size = c.IsPoint ? new Vector2(1f, 2f) : c.Size;
         var o = c.Object;
         o.Layer = Layers.Pickup;
         o.AddComponent(new SpriteRenderer { Art = GameArt.CheckPoint, Size = size, SortingOrder = 4 });
-        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
+        // the area reaches a double jump above the flag, so a checkpoint cannot be jumped over unnoticed
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size + new Vector2(0f, JumpOverReach), Offset = new Vector2(0f, JumpOverReach / 2f) });
         o.AddComponent<Animator>();
         o.AddComponent<CheckPoint>();
     }

@@ -35,8 +35,10 @@ public sealed class EnemyMapTests
         Assert.Equal("EnemyStrong", game.Find("Devil").Tag);
         Assert.Equal("Death", game.Find("Saw").Tag);
         Assert.Equal("Enemy", game.Find("Black").Tag);
-        foreach (var kind in new[] { "MovingPlatform", "Info", "Info1", "Info2", "Parallax", "Snow" })
+        foreach (var kind in new[] { "MovingPlatform", "Info", "Info1", "Info2", "Parallax" })
             Assert.NotNull(FindComponent(game, kind));
+        // a summer meadow: the snow falls in the snow levels only
+        Assert.Null(FindComponent(game, "Snow"));
         // each hint has its own hidden panel with a close button
         foreach (var panel in new[] { "infoPanel", "infoPanel1", "infoPanel2" })
         {

@@ -131,3 +131,33 @@ public sealed class SlowEnemiesTests
         Assert.False(enemy.isTurning);
     }
 }
+
+/// <summary>Two turning walkers of a map's lane, heading for each other: they meet, bounce, and both turn back.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SlowEnemiesPairTests
+{
+    [Fact]
+    public void Two_turning_walkers_that_meet_turn_back_instead_of_pushing_for_ever()
+    {
+        using var game = new TestGame();
+        using var map = new Skyhop.Tests.Scenes.TestMap { FinishColumn = 38 };
+        int row = Skyhop.Tests.Scenes.TestMap.FloorRow - 1;
+        int left = map.Add("Marker", 12, row), right = map.Add("Marker", 22, row);
+        (string, string, System.Text.Json.Nodes.JsonNode?)[] Settings(int a, int b) =>
+        [
+            ("posA", "object", a), ("posB", "object", b), ("speed", "float", 1.2), ("jumpForce", "float", 4),
+            ("jumpInterval", "float", 100), ("waitDuration", "float", 0.5),
+        ];
+        map.Add("SlowEnemies", 15, row, 1, 1, "East", Settings(left, right));
+        map.Add("SlowEnemies", 19, row, 1, 1, "West", Settings(right, left));
+        map.Play(game);
+        var east = game.Get<SlowEnemies>("East");
+        var west = game.Get<SlowEnemies>("West");
+
+        // the get-ready wait, then they close at 2.4 a second from 4 apart: by 4 s of play both have met and turned
+        game.Seconds(1.8 + 4);
+        Assert.True(east.moveDirection.X < 0f, $"east still heads {east.moveDirection.X}");
+        Assert.True(west.moveDirection.X > 0f, $"west still heads {west.moveDirection.X}");
+        Assert.True(west.Transform.Position.X - east.Transform.Position.X > 1.2f, "they stay pressed together");
+    }
+}

@@ -11,13 +11,10 @@ namespace Skyhop.Tests.Level;
 [Collection(GameCollection.Name)]
 public sealed class LevelReplayTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var d = new TheoryData<int>();
-        for (int n = 1; n <= SkyhopGame.LevelCount; n++)
-            if (File.Exists(ReplayFiles.PathOf(n))) d.Add(n);
-        return d;
-    }
+    public static TheoryData<int> Levels() { var d = new TheoryData<int>(); for (int n = 1; n <= SkyhopGame.LevelCount; n++) d.Add(n); return d; }
+
+    /// <summary>The most seconds of play a death may cost: from the last checkpoint touched.</summary>
+    const float LongestStretch = 32f;
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -34,6 +31,8 @@ public sealed class LevelReplayTests
 
         var outcome = ReplayRun.Play(replay, ReplayFiles.Create, out var engine);
         Assert.True(outcome.InTime, $"level {n}: {outcome}{(outcome.Divergence is { } d ? "; " + d : "")}");
+        // checkpoints close enough that no death sends the player back far
+        Assert.True(outcome.LongestStretch <= LongestStretch, $"level {n}: {outcome.LongestStretch:0} s of play between two revive points");
 
         if (n == SkyhopGame.LevelCount)
         {

@@ -26,7 +26,9 @@ public sealed class ReplayPlanner
         {
             int n = int.Parse(part, CultureInfo.InvariantCulture);
             var (replay, note) = Plan(n, budget);
-            if (replay is not null) replay.Save(ReplayFiles.PathOf(n, source: true));
+            // PLAN_OUT keeps the new replays apart, to be compared with the stored ones first
+            var outDir = Environment.GetEnvironmentVariable("PLAN_OUT");
+            if (replay is not null) replay.Save(outDir is null ? ReplayFiles.PathOf(n, source: true) : Path.Combine(outDir, Path.GetFileName(ReplayFiles.PathOf(n))));
             report.Add($"level {n}: {note}");
             File.AppendAllText(Path.Combine(Path.GetTempPath(), "skyhop-plan.log"), $"level {n}: {note}\n");
         }
