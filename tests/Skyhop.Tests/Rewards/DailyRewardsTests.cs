@@ -223,4 +223,27 @@ public sealed class DailyRewardsTests
         }
         finally { CultureInfo.CurrentCulture = old; }
     }
+
+    [Fact]
+    public void On_the_home_screen_again_after_a_level_the_claim_holds_and_gives_back_the_music_that_plays()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("Policy", 1);
+        game.Boot(0);
+        game.Frames(2);
+        game.Engine.Scenes.Load(1);
+        game.Frames(3);
+        game.Engine.Scenes.Load(0);
+        game.Frames(3);
+        Assert.True(game.Tap("RewardsButton"));
+        game.Seconds(1.2);
+
+        Assert.True(game.Tap("dailyReward/claimButton"));
+        Assert.True(AudioManager.instance!.musicADS);
+        ((HouseVideoService)game.Engine.Ads).EndShowing(HouseVideoOutcome.Complete);
+        game.Frames(2);
+        Assert.False(AudioManager.instance!.musicADS);
+        Assert.Equal(BundleCoins, game.Prefs.GetInt("AllCoins", 0));
+        Assert.True(game.Find("dailyBundlePanel").ActiveInHierarchy);
+    }
 }
