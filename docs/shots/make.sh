@@ -23,8 +23,14 @@ json.dump(over, open(f"{out}/gameover.tmj", "w"))
 done = copy.deepcopy(level)
 for o in objects(done):
     if (o.get("type") or o.get("class")) == "finishLine":
-        o.update(x=start["x"] - 16, y=start["y"] - 96)
+        o.update(x=start["x"] + 112, y=start["y"] - 96)
+# coins on the short way to it, so the panel has some to count
+for i, o in enumerate([o for o in objects(done) if (o.get("type") or o.get("class")) == "Coin"][:3]):
+    o.update(x=start["x"] + 24 + i * 24, y=start["y"])
 json.dump(done, open(f"{out}/complete.tmj", "w"))
+broken = copy.deepcopy(level)
+next(o for o in objects(broken) if (o.get("type") or o.get("class")) == "Coin")["type"] = "Coyn"
+json.dump(broken, open(f"{out}/broken.tmj", "w"))
 hint = copy.deepcopy(level)
 for o in objects(hint):
     if (o.get("type") or o.get("class")) == "Info":
@@ -60,7 +66,13 @@ listshot() {
 listshot --press PlayButton --screenshot docs/menus/levels-open.png --frames 30
 listshot --press PlayButton --press nextButton --screenshot docs/menus/levels-locked.png --frames 40
 shoot --map "$maps/gameover.tmj" --screenshot docs/screenshot-gameover.png --frames 260
-shoot --map "$maps/complete.tmj" --screenshot docs/screenshot-complete.png --frames 260
+# the house video, asked for from the game-over screen as soon as it is up (each try ten frames apart)
+video=(); for _ in $(seq 20); do video+=(--press adsButtonover); done
+shoot --map "$maps/gameover.tmj" "${video[@]}" --screenshot docs/screenshot-video.png --frames 330
+# a double jump over a snail in a tall level, from the level's own replay: the camera keeps the floor in view
+shoot --replay levels/replays/level38.replay --screenshot docs/screenshot-jump.png --frames 478
+# a map that cannot be opened: the level list says so in plain words
+shoot --map "$maps/broken.tmj" --screenshot docs/screenshot-maperror.png --frames 60
 shoot --map "$maps/hint.tmj" --screenshot docs/screenshot-hint.png --frames 200
 shoot --map "$maps/ending.tmj" --screenshot docs/menus/ending.png --frames 500
 
@@ -75,6 +87,20 @@ play() {
   grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
 }
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program); $(declare -f play); play"
+
+# a run of a few steps to the finish: the panel opens a second later and counts up for 1.2 seconds
+held() {
+  local frames=$1 shot=$2; shift 2
+  "${program[@]}" --save-dir "$(mktemp -d)" "${@:1:2}" --screenshot "$shot" --frames "$frames" > /tmp/skyhop-shot.log 2>&1 &
+  local pid=$!
+  local w; w=$(xdotool search --sync --name '^Skyhop$' | head -n 1)
+  sleep 2.2
+  xdotool mousemove --window "$w" 640 60 "${@:3}"
+  wait "$pid" || true
+  xdotool keyup Right || true
+  grep -E "screenshot|fail" /tmp/skyhop-shot.log || true
+}
+xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -p program maps); $(declare -f held); held 400 docs/screenshot-complete.png --map \"\$maps/complete.tmj\" keydown Right"
 
 # the pause menu: Escape a moment after the start
 keys() {

@@ -30,7 +30,10 @@ internal sealed class OffscreenRenderer : IDisposable
     public int Width { get; }
     public int Height { get; }
     public RaylibPainter Painter { get; }
-    public SceneRenderer Renderer { get; }
+    public SceneRenderer Renderer { get; private set; }
+
+    /// <summary>Draws another engine's scene from now on, in the same window (a window per engine is slow to open and close).</summary>
+    public void Use(Engine engine) => Renderer = new SceneRenderer(engine, Painter);
     public Font? Font => _font;
 
     /// <summary>Draws the scene as it is now into the texture.</summary>

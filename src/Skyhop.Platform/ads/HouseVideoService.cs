@@ -253,7 +253,7 @@ internal sealed class HouseVideoPanel
             title.AddComponent(new Label { Text = HouseVideoService.ThanksForWatching, FontSize = 72 });
 
             var bar = clip.CreateChild("Progress");
-            bar.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.12f), Size = new Vector2(1400, 24) });
+            bar.AddComponent(new UiRect { Anchor = new Vector2(0.5f, 0.03f), Size = new Vector2(1400, 24) });
             _bar = bar.AddComponent(new Image { Picture = VideoArt.Bar, FillMethod = FillMethod.Horizontal, FillAmount = 0f });
 
             var count = _root.CreateChild("VideoCountdown");

@@ -39,8 +39,9 @@ public sealed class LevelTally : Component
     {
         get
         {
+            // only a level of the build list: a map file played in its place (even one named like it) keeps no best time
             var scene = Engine.Scenes.Active;
-            return scene is not null && scene.Index is >= 1 and <= SkyhopGame.LevelCount && scene.Name == SkyhopGame.LevelName(scene.Index)
+            return scene is not null && scene.Index is >= 1 and <= SkyhopGame.LevelCount && ReferenceEquals(Engine.Scenes.ByIndex(scene.Index), scene)
                 ? BestTimePrefix + scene.Name
                 : null;
         }

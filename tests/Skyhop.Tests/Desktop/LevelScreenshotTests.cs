@@ -32,6 +32,60 @@ public sealed class LevelScreenshotTests
     }
 
     [Fact]
+    public void Every_levels_replay_ends_on_a_whole_picture_with_its_widgets_on_screen()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        var faults = new List<string>();
+        int played = 0;
+        OffscreenRenderer? screen = null;
+        try
+        {
+            for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+            {
+                string file = Skyhop.Tests.Level.ReplayFiles.PathOf(n);
+                if (!File.Exists(file)) continue;
+                played++;
+                var replay = Skyhop.Replays.Replay.Parse(File.ReadAllText(file));
+                Skyhop.Replays.ReplayRun.Play(replay, Skyhop.Tests.Level.ReplayFiles.Create, out var engine);
+                if (screen is null) screen = new OffscreenRenderer(engine);
+                else screen.Use(engine);
+                foreach (var p in FrameCheck.Picture(screen.Capture(), W, H)) faults.Add($"level {n}'s replay: {p}");
+                foreach (var p in FrameCheck.Widgets(engine, screen.Painter.Measure)) faults.Add($"level {n}'s replay: {p}");
+            }
+        }
+        finally
+        {
+            screen?.Dispose();
+        }
+        Assert.SkipWhen(played == 0, "no level has a replay yet");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Falling_snow_lies_under_every_panel_so_their_dimming_covers_it()
+    {
+        using var game = new TestGame();
+        game.Boot(21);
+        game.Seconds(1.8);
+        var snow = new List<Snow>();
+        game.Engine.FindComponents(snow);
+        Assert.NotEmpty(snow);
+        var panels = new List<ModalPanel>();
+        game.Engine.FindComponents(panels);
+        Assert.NotEmpty(panels);
+        foreach (var s in snow)
+            foreach (var p in panels)
+                Assert.True(CanvasOf(s.GameObject).SortOrder < CanvasOf(p.GameObject).SortOrder, $"{s.GameObject.Path} is drawn over {p.GameObject.Path}");
+
+        static Canvas CanvasOf(GameObject o)
+        {
+            for (var c = o; c is not null; c = c.Parent)
+                if (c.GetComponent<Canvas>() is { } canvas) return canvas;
+            throw new InvalidOperationException($"{o.Path} is on no canvas");
+        }
+    }
+
+    [Fact]
     public void The_check_finds_a_blank_frame_one_colour_and_a_cut_off_edge()
     {
         var sky = Enumerable.Repeat(new Rgba(142, 214, 255), W * H).ToArray();

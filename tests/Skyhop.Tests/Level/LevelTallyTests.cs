@@ -81,6 +81,20 @@ public sealed class LevelTallyTests
         Assert.Equal(best, again.Prefs.GetFloat(Key));
     }
 
+    [Fact]
+    public void A_map_file_played_in_place_of_a_level_keeps_no_best_time()
+    {
+        using var game = new TestGame();
+        using var map = new Skyhop.Tests.Scenes.TestMap();
+        map.Play(game);
+        game.Seconds(1.8);
+        Teleport(game, new Vector2(Skyhop.Tests.Scenes.TestMap.WorldX(map.FinishColumn) - 2f, 0f));
+        game.Engine.Ui.Hold(game.Get<Button>("RightButton"));
+        game.Seconds(3.5);
+        Assert.True(game.Find("levelTimeText").ActiveInHierarchy);
+        Assert.DoesNotContain(game.Prefs.Entries, e => e.Key.StartsWith(LevelTally.BestTimePrefix, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0f, "0:00.0")]
     [InlineData(9.96f, "0:10.0")]
