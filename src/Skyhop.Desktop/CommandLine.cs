@@ -171,7 +171,7 @@ public static class CommandLine
         if (o.ReplayFile is { } replay && ReadableProblem(replay) is { } rp) return $"--replay {Shown(replay)}: {rp}";
         if (o.RecordFile is { } record && (PathProblem(record) ?? WritableFileProblem(record)) is { } rc) return $"--record {Shown(record)}: {rc}";
         if (o.SettingsFile is { } settings && SafeFile.KindOf(settings) is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing) and var kind)
-            return $"--settings {Shown(settings)}: is {SafeFile.Describe(kind)}, not a file";
+            return $"--settings {Shown(settings)}: {SafeFile.NotA(kind, "a file")}";
         return null;
     }
 
@@ -191,7 +191,7 @@ public static class CommandLine
     {
         if (PathProblem(dir) is { } p) return p;
         var kind = SafeFile.KindOf(dir);
-        if (kind is not (SafeFile.Kind.Directory or SafeFile.Kind.Missing)) return $"is {SafeFile.Describe(kind)}, not a folder";
+        if (kind is not (SafeFile.Kind.Directory or SafeFile.Kind.Missing)) return SafeFile.NotA(kind, "a folder");
         string full = Path.GetFullPath(dir);
         // the kernel's own folders take no files of ours
         foreach (var pseudo in (string[])["/proc", "/sys", "/dev"])
@@ -212,7 +212,7 @@ public static class CommandLine
         if (PathProblem(file) is { } p) return p;
         if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the picture is written as PNG: the name must end in .png";
         var kind = SafeFile.KindOf(file);
-        if (kind is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing)) return $"is {SafeFile.Describe(kind)}, not a file";
+        if (kind is not (SafeFile.Kind.Regular or SafeFile.Kind.Missing)) return SafeFile.NotA(kind, "a file");
         string? parent = Path.GetDirectoryName(Path.GetFullPath(file));
         if (parent is null) return null;
         var parentKind = SafeFile.KindOf(parent);
@@ -228,13 +228,13 @@ public static class CommandLine
                 return $"its folder cannot be made ({e.Message})";
             }
         }
-        return $"its folder {Shown(parent)} is {SafeFile.Describe(parentKind)}";
+        return $"its folder {Shown(parent)} {SafeFile.NotA(parentKind, "a folder")}";
     }
 
     private static string? WritableFileProblem(string file)
     {
         var kind = SafeFile.KindOf(file);
-        return kind is SafeFile.Kind.Regular or SafeFile.Kind.Missing ? null : $"is {SafeFile.Describe(kind)}, not a file";
+        return kind is SafeFile.Kind.Regular or SafeFile.Kind.Missing ? null : SafeFile.NotA(kind, "a file");
     }
 
     private static string? ReadableProblem(string file)
@@ -245,7 +245,7 @@ public static class CommandLine
         {
             SafeFile.Kind.Regular => null,
             SafeFile.Kind.Missing => "not found",
-            _ => $"is {SafeFile.Describe(kind)}, not a file",
+            _ => SafeFile.NotA(kind, "a file"),
         };
     }
 

@@ -25,7 +25,7 @@ public static class SafeFile
             return Fail(ReadFailure.Missing, "not a valid file name", out failure, out problem);
         var kind = KindOf(path);
         if (kind == Kind.Missing) return Fail(ReadFailure.Missing, "not found", out failure, out problem);
-        if (kind != Kind.Regular) return Fail(ReadFailure.NotAFile, $"is {Describe(kind)}, not a file", out failure, out problem);
+        if (kind != Kind.Regular) return Fail(ReadFailure.NotAFile, NotA(kind, "a file"), out failure, out problem);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
@@ -133,6 +133,10 @@ public static class SafeFile
         var target = info.ResolveLinkTarget(returnFinalTarget: true);
         return target is null ? here : ResolveDirectory(Path.GetFullPath(target.FullName));
     }
+
+    /// <summary>Why a path of this kind is not what was wanted: "is a pipe (FIFO), not a file".</summary>
+    public static string NotA(Kind kind, string wanted) =>
+        kind == Kind.Other ? $"cannot be looked at as {wanted} (a loop of links, or a folder we may not enter)" : $"is {Describe(kind)}, not {wanted}";
 
     public static string Describe(Kind kind) => kind switch
     {

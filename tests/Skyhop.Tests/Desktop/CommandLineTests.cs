@@ -63,8 +63,11 @@ public sealed class CommandLineEdgeTests
     public static TheoryData<string[], string> Refused()
     {
         string file = Path.GetTempFileName();
+        string loop = Path.Combine(Directory.CreateTempSubdirectory("skyhop-loop-").FullName, "a.txt");
+        File.CreateSymbolicLink(loop, loop);
         return new()
         {
+            { ["--script", loop], "cannot be looked at as a file" },
             { ["--save-dir", "/dev/null"], "not a folder" },
             { ["--save-dir", file], "not a folder" },
             { ["--save-dir", "/proc/skyhop"], "system folder" },
