@@ -6,7 +6,7 @@ namespace Skyhop.Tests.Scenes;
 
 /// <summary>
 /// Every scene of the build list, built and run one frame: every reference field of every component is
-/// set; in a level, every key is bound to a live control and the controls named after an operation are there.
+/// set, every key the scene binds presses its control, and the controls named after an operation are there.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class SceneCheckTests
@@ -24,7 +24,29 @@ public sealed class SceneCheckTests
         "ResumeGame", "ReplayLevel", "Menu", "PayMoney", "adsButtonover", "useAddTimeButton", "adsButtontime", "NextLevel",
     ];
 
-    private static readonly GameAction[] LevelKeys = [GameAction.Left, GameAction.Right, GameAction.Jump, GameAction.Fire, GameAction.Shield, GameAction.Pause];
+    private static readonly string[] HomeControls =
+    [
+        "PlayButton", "AbilityButton", "GiftButton", "CharacterButton", "RewardsButton", "SettingsButton",
+        "MessagesButton", "TutorialButton", "RateUsButton", "AcceptButton",
+    ];
+
+    private static readonly string[] ListControls =
+        [.. Enumerable.Range(1, SkyhopGame.LevelCount).Select(i => $"LevelButton{i}"), "nextButton", "previousButton", "BackButton", "ShowLevelPanel"];
+
+    private static readonly (GameAction, string)[] LevelKeys =
+    [
+        (GameAction.Left, "LeftButton"), (GameAction.Right, "RightButton"), (GameAction.Jump, "JumpButton"),
+        (GameAction.Fire, "useWeaponButton"), (GameAction.Shield, "useShieldButton"), (GameAction.Pause, "pauseButton"),
+    ];
+
+    // what a scene's controls and keys must be, by build index; a fresh store, so the list stands at level 1
+    private static (string[] controls, (GameAction, string)[] keys) Expected(int index) => index switch
+    {
+        0 => (HomeControls, [(GameAction.Confirm, "PlayButton")]),
+        SkyhopGame.SelectLevelsIndex => (ListControls, [(GameAction.Confirm, "LevelButton1")]),
+        SkyhopGame.FinalGameIndex => (["MenuButton"], [(GameAction.Confirm, "MenuButton")]),
+        _ => (LevelControls, LevelKeys),
+    };
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -57,10 +79,35 @@ public sealed class SceneCheckTests
         }
         Assert.True(missing.Count == 0, string.Join("\n", missing));
 
-        if (index is < 1 or > SkyhopGame.LevelCount) return;
-        foreach (var name in LevelControls)
-            Assert.True(game.Engine.FindByPath(name)?.GetComponent<Button>() is not null, $"no control {name}");
-        foreach (var action in LevelKeys)
-            Assert.NotNull(game.Engine.Ui.BoundTo(action));
+        // hidden panels' controls count: they are made with the scene and shown later
+        var (controls, keys) = Expected(index);
+        var absent = controls.Where(name => game.Engine.FindByPath(name)?.GetComponent<Button>() is null).ToList();
+        Assert.True(absent.Count == 0, "no control " + string.Join(", ", absent));
+        foreach (var (action, name) in keys)
+            Assert.True(game.Engine.Ui.BoundTo(action)?.GameObject.Name == name, $"{action} presses {game.Engine.Ui.BoundTo(action)?.GameObject.Path ?? "nothing"}, not {name}");
+        if (index == 0) EveryPanelHasAWayOut(components);
+    }
+
+    // a panel closes with its CloseButton or, made without one (the policy, a reward to claim), with its own
+    // main button, the one Enter presses
+    private static void EveryPanelHasAWayOut(List<Component> components)
+    {
+        var panels = components.OfType<ModalPanel>().ToList();
+        Assert.NotEmpty(panels);
+        var stuck = new List<string>();
+        foreach (var panel in panels)
+        {
+            bool close = components.OfType<Button>().Any(b => b.GameObject.Name == "CloseButton" && Owner(b.GameObject) == panel);
+            bool own = panel.ConfirmButton is { } main && Owner(main.GameObject) == panel;
+            if (!close && !own) stuck.Add(panel.GameObject.Path);
+        }
+        Assert.True(stuck.Count == 0, "no way out of " + string.Join(", ", stuck));
+    }
+
+    private static ModalPanel? Owner(GameObject o)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+            if (at.GetComponent<ModalPanel>() is { } m) return m;
+        return null;
     }
 }
