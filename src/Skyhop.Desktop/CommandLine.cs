@@ -33,6 +33,9 @@ public sealed record DesktopOptions
 
     /// <summary>With --replay: no window, print how the replay went.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Draws a small picture of every whole level into this folder, then exits.</summary>
+    public string? LevelPictures { get; init; }
 }
 
 /// <summary>Reads the command line; every mistake is named with the option it concerns.</summary>
@@ -58,6 +61,7 @@ public static class CommandLine
           --record FILE      record this play (with --level or --map) to FILE
           --replay FILE      play a recording back (the recording says what it starts from)
           --headless         with --replay: no window; print how it went (exit 1 if it parted from the recording)
+          --level-pictures DIR  draw a small picture of every whole level into DIR (under a display), then exit
           --help             show this text
         """;
 
@@ -101,7 +105,7 @@ public static class CommandLine
                     if (i + 1 >= args.Count || args[i + 1].Length == 0) { error = $"{a} needs the name of a control"; return null; }
                     o = o with { Presses = [.. o.Presses, args[++i]] };
                     break;
-                case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot" or "--record" or "--replay":
+                case "--map" or "--save-dir" or "--settings" or "--script" or "--screenshot" or "--record" or "--replay" or "--level-pictures":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal)) { error = $"{a} needs a value"; return null; }
                     string v = args[++i];
                     o = a switch
@@ -112,6 +116,7 @@ public static class CommandLine
                         "--script" => o with { ScriptFile = v },
                         "--record" => o with { RecordFile = v },
                         "--replay" => o with { ReplayFile = v },
+                        "--level-pictures" => o with { LevelPictures = v },
                         _ => o with { Screenshot = v },
                     };
                     break;
@@ -160,6 +165,7 @@ public static class CommandLine
         : o.BenchRender ? "--bench-render"
         : o.RecordFile is not null ? "--record"
         : o.ReplayFile is not null ? "--replay"
+        : o.LevelPictures is not null ? "--level-pictures"
         : null;
 
     /// <summary>Checks the files and folders the options name, before anything starts; null when all are usable.</summary>

@@ -32,6 +32,7 @@ public static class Program
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
         if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
         if (options.ReplayFile is { } replay && options.Headless) return ReplayHeadless(replay);
+        if (options.LevelPictures is { } pictures) return Rendering.LevelPictures.Run(pictures, Console.Out);
         return Play(options);
     }
 

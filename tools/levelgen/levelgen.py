@@ -34,6 +34,8 @@ INTRODUCED = {
     "Torky": 18, "Zombies": 20,
 }
 WALKERS = {"Black", "Devil", "Orc", "Skety", "SlowEnemies"}
+# the level each piece first shows up in (the kinds' own pieces, saws and maces, open their levels already)
+FIRST_PIECE = {6: "stones", 7: "ferry", 9: "tower", 11: "spike_row_stones", 13: "pillars", 15: "lift"}
 # kinds whose speed the game sets as they go: a speed in the map would have no effect
 SETS_OWN_SPEED = {"Dino", "Torky", "Zombies"}
 MOVERS = {"Hordy", "Dino", "Stafy", "Robot", "Torky", "Zombies"}
@@ -459,6 +461,13 @@ class Level:
             else:
                 self.enemy_lane(k)
             self.flat()
+
+        # a piece a level brings in for the first time comes early and on its own, before the mix uses it
+        first = FIRST_PIECE.get(n)
+        if first:
+            getattr(self, first)()
+            self.flat()
+            must.remove(first)
 
         rng.shuffle(must)
         last = None

@@ -106,6 +106,32 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
+    /// <summary>
+    /// Draws the world alone, the rectangle [min, max] of it filling a target of w × h pixels: no display and no
+    /// backdrop (those are drawn for a screen), for a picture of the whole level.
+    /// </summary>
+    public void DrawOverview(Vector2 min, Vector2 max, int w, int h)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _worldScale = w / (max.X - min.X);
+        _viewMin = min;
+        _viewMax = max;
+        _painter.Begin(new Vector2(0f, h), new Vector2(1f, -1f));
+        _painter.Rect(0, 0, w, h, Sky);
+        _painter.Push(-min * _worldScale, 0f, new Vector2(_worldScale));
+        int count = Gather();
+        float now = (float)_engine.Time.Now;
+        for (int i = 0; i < count; i++)
+        {
+            ref var item = ref _items[i];
+            // the backdrop layers sort below the ground
+            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now);
+            else if (item.Emitter is { } e) DrawParticles(e, now);
+        }
+        _painter.Pop();
+        _painter.End();
+    }
+
     private void BeginCanvasClip() =>
         Raylib.BeginScissorMode((int)MathF.Round(_box.OffsetX), (int)MathF.Round(_box.OffsetY),
             (int)MathF.Round(Canvas.ReferenceWidth * _box.Scale), (int)MathF.Round(Canvas.ReferenceHeight * _box.Scale));
