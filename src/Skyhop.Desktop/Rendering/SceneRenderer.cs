@@ -125,8 +125,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref var item = ref _items[i];
             // the backdrop layers sort below the ground
-            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now);
+            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now, min, max);
             else if (item.Emitter is { } e) DrawParticles(e, now);
+            // the still ground drawn as it is: this picture is made once
+            else if (item is { Still: true, Order: >= 0 }) DrawStill(min, max, true);
         }
         _painter.Pop();
         _painter.End();
