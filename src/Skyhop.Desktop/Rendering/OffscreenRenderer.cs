@@ -39,6 +39,7 @@ internal sealed class OffscreenRenderer : IDisposable
     /// <summary>Draws the scene as it is now into the texture.</summary>
     public void Draw()
     {
+        Renderer.Prepare();
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Width, Height);
         Raylib.EndTextureMode();
@@ -47,6 +48,7 @@ internal sealed class OffscreenRenderer : IDisposable
     /// <summary>Draws straight into the (hidden) window, as the game loop does.</summary>
     public void DrawToWindow()
     {
+        Renderer.Prepare();
         Raylib.BeginDrawing();
         Renderer.Draw(Width, Height);
         Raylib.EndDrawing();
@@ -83,6 +85,7 @@ internal sealed class OffscreenRenderer : IDisposable
     public void Dispose()
     {
         if (_font is { } f) Raylib.UnloadFont(f);
+        Renderer.Dispose();
         Raylib.UnloadRenderTexture(_target);
         Raylib.CloseWindow();
     }

@@ -24,6 +24,12 @@ internal sealed class RaylibPainter : IPainter
     /// <summary>Box to screen pixels, as now pushed.</summary>
     public Matrix3x2 Current { get; private set; } = Matrix3x2.Identity;
 
+    /// <summary>
+    /// When set, primitives lying wholly outside this box of target pixels (min and max corners) are not sent:
+    /// a long box of ground is mostly off the target, and the rasteriser would only throw it away.
+    /// </summary>
+    public Vector4? Cull { get; set; }
+
     /// <summary>Radial clip of the art being drawn (cooldown pies, rings): share 0..1 from the top, clockwise.</summary>
     public float RadialFill { get; set; } = 1f;
 
@@ -119,6 +125,7 @@ internal sealed class RaylibPainter : IPainter
             endDeg = MathF.Min(endDeg, RadialFill * 360f);
             if (endDeg <= startDeg) return;
         }
+        if (Outside(cx - outer, cy - outer, cx + outer, cy + outer)) return;
         float span = MathF.Min(endDeg - startDeg, 360f);
         int segs = Math.Max(3, (int)MathF.Ceiling(span / 360f * Segments(outer, 20, 72)));
         float step = span / segs;
@@ -193,6 +200,7 @@ internal sealed class RaylibPainter : IPainter
 
     private void RectPrim(Rectangle r, Color c)
     {
+        if (Outside(r.X, r.Y, r.X + r.Width, r.Y + r.Height)) return;
         PrimitiveCount++;
         Raylib.DrawRectangleRec(r, c);
         if (Recording is null) return;
@@ -202,6 +210,7 @@ internal sealed class RaylibPainter : IPainter
 
     private void RoundedPrim(Rectangle r, float roundness, int segments, Color c)
     {
+        if (Outside(r.X, r.Y, r.X + r.Width, r.Y + r.Height)) return;
         PrimitiveCount++;
         Raylib.DrawRectangleRounded(r, roundness, segments, c);
         if (Recording is null) return;
@@ -219,6 +228,12 @@ internal sealed class RaylibPainter : IPainter
 
     private void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
+        if (Cull is not null)
+        {
+            var min = Vector2.Min(a, Vector2.Min(b, c));
+            var max = Vector2.Max(a, Vector2.Max(b, c));
+            if (Outside(min.X, min.Y, max.X, max.Y)) return;
+        }
         PrimitiveCount++;
         Raylib.DrawTriangle(a, b, c, color);
         Recording?.Add(Primitive.Tri(Vector2.Transform(a, Current), Vector2.Transform(b, Current), Vector2.Transform(c, Current), color));
@@ -226,6 +241,12 @@ internal sealed class RaylibPainter : IPainter
 
     private void LinePrim(Vector2 a, Vector2 b, float thickness, Color color)
     {
+        if (Cull is not null)
+        {
+            var min = Vector2.Min(a, b) - new Vector2(thickness);
+            var max = Vector2.Max(a, b) + new Vector2(thickness);
+            if (Outside(min.X, min.Y, max.X, max.Y)) return;
+        }
         PrimitiveCount++;
         Raylib.DrawLineEx(a, b, thickness, color);
         Recording?.Add(Primitive.Line(Vector2.Transform(a, Current), Vector2.Transform(b, Current), thickness * ScaleNow(), color));
@@ -237,6 +258,52 @@ internal sealed class RaylibPainter : IPainter
         if (_hasFont) Raylib.DrawTextEx(_font, text, Vector2.Zero, size, spacing, color);
         else Raylib.DrawText(text, 0, 0, (int)size, color);
         Recording?.Add(Primitive.Text(text, Vector2.Transform(Vector2.Zero, Current), size * ScaleNow(), spacing * ScaleNow(), color));
+    }
+
+    /// <summary>
+    /// A picture already drawn into a texture (premultiplied), over the box from <paramref name="a"/> to
+    /// <paramref name="b"/> in box units; <paramref name="uv"/> is the part of the texture shown (u0, v0 at a).
+    /// </summary>
+    public void TexturedQuad(uint texture, Vector2 a, Vector2 b, Vector4 uv, Rgba tint)
+    {
+        // premultiplied: the tint's alpha scales the colour too
+        var c = new Color((byte)(tint.R * tint.A / 255), (byte)(tint.G * tint.A / 255), (byte)(tint.B * tint.A / 255), tint.A);
+        PrimitiveCount++;
+        QuadPrim(texture, a, b, uv, c);
+        Recording?.Add(Primitive.Quad(texture, Vector2.Transform(a, Current), Vector2.Transform(b, Current), uv, c));
+    }
+
+    /// <summary>A textured box straight to rlgl, in whatever placement is pushed.</summary>
+    public static void QuadPrim(uint texture, Vector2 a, Vector2 b, Vector4 uv, Color c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(b.X, a.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(a.X, b.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // true when the box (in box units) lands wholly outside the cull box
+    private bool Outside(float x0, float y0, float x1, float y1)
+    {
+        if (Cull is not { } cull) return false;
+        var m = Current;
+        // the extent of a transformed box: centre plus the absolute matrix times the half size
+        var c = Vector2.Transform(new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f), m);
+        float hx = MathF.Abs(x1 - x0) / 2f, hy = MathF.Abs(y1 - y0) / 2f;
+        float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy;
+        float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy;
+        return c.X + ex < cull.X || c.X - ex > cull.Z || c.Y + ey < cull.Y || c.Y - ey > cull.W;
     }
 
     private bool IsAxisAligned() => MathF.Abs(Current.M12) < 1e-4f && MathF.Abs(Current.M21) < 1e-4f;
@@ -332,6 +399,7 @@ internal readonly record struct Primitive(PrimitiveKind Kind, Rectangle Box, Vec
     public static Primitive Tri(Vector2 a, Vector2 b, Vector2 c, Color color) => new(PrimitiveKind.Triangle, default, a, b, c, 0, 0, 0, null, color);
     public static Primitive Line(Vector2 a, Vector2 b, float thickness, Color color) => new(PrimitiveKind.Line, default, a, b, default, thickness, 0, 0, null, color);
     public static Primitive Text(string text, Vector2 at, float size, float spacing, Color color) => new(PrimitiveKind.Text, default, at, default, default, size, spacing, 0, text, color);
+    public static Primitive Quad(uint texture, Vector2 a, Vector2 b, Vector4 uv, Color c) => new(PrimitiveKind.Quad, new Rectangle(uv.X, uv.Y, uv.Z, uv.W), a, b, default, 0, 0, (int)texture, null, c);
 }
 
-internal enum PrimitiveKind { Rect, Rounded, Triangle, Line, Text }
+internal enum PrimitiveKind { Rect, Rounded, Triangle, Line, Text, Quad }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Raylib_cs;
 using Skyhop.Platform;
@@ -36,12 +37,20 @@ internal sealed class RenderBenchmark : IDisposable
         else Engine.Scenes.LoadNow(scene.Value);
         // past the get-ready wait, into play
         for (int i = 0; i < warmFrames; i++) Step();
+        // what play shows once the ground's chunks are made
+        _screen.Renderer.Prepare(int.MaxValue);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
+        int before = _screen.Painter.PrimitiveCount;
+        DrawLive();
+        LivePrimitives = _screen.Painter.PrimitiveCount - before;
     }
 
     public int RecordedPrimitives => _recorded.Count;
+
+    /// <summary>Primitives of the same frame with the still ground drawn sprite by sprite.</summary>
+    public int LivePrimitives { get; private set; }
 
     /// <summary>Build index drawn.</summary>
     public int Scene { get; }
@@ -52,6 +61,7 @@ internal sealed class RenderBenchmark : IDisposable
     private int CountPrimitives(Engine engine)
     {
         _recorded.Clear();
+        _screen.Renderer.Prepare(int.MaxValue);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
@@ -65,6 +75,14 @@ internal sealed class RenderBenchmark : IDisposable
 
     /// <summary>One frame of ours on screen.</summary>
     public void DrawOurs() => _screen.DrawToWindow();
+
+    /// <summary>One frame of ours with nothing kept in textures: every sprite and picture drawn each frame.</summary>
+    public void DrawLive()
+    {
+        _screen.Renderer.Chunked = false;
+        _screen.DrawToWindow();
+        _screen.Renderer.Chunked = true;
+    }
 
     /// <summary>One frame of the bare loop: the recorded primitives, straight to Raylib.</summary>
     public void DrawBare()
@@ -83,6 +101,11 @@ internal sealed class RenderBenchmark : IDisposable
                 case PrimitiveKind.Triangle: Raylib.DrawTriangle(p.A, p.B, p.C, p.Color); break;
                 case PrimitiveKind.Line: Raylib.DrawLineEx(p.A, p.B, p.Size, p.Color); break;
                 case PrimitiveKind.Text: Raylib.DrawTextEx(font, p.Label!, p.A, p.Size, p.Extra, p.Color); break;
+                case PrimitiveKind.Quad:
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height), p.Color);
+                    Raylib.EndBlendMode();
+                    break;
             }
         }
         Raylib.EndScissorMode();
@@ -94,16 +117,18 @@ internal sealed class RenderBenchmark : IDisposable
     /// <summary>The `--bench-render` report: frame times and allocations of both loops, and start-up time.</summary>
     public static int Report(int? level, int frames, TextWriter output)
     {
-        double[] ours, bare;
+        double[] ours, bare, live;
         long oursBytes, stepBytes;
-        int primitives, scene;
+        int primitives, livePrimitives, scene;
         using (var bench = new RenderBenchmark(level))
         {
             if (bench.Census is { } census) LevelCensus.Print(census, output);
             scene = bench.Scene;
             primitives = bench.RecordedPrimitives;
+            livePrimitives = bench.LivePrimitives;
             ours = new double[frames];
             bare = new double[frames];
+            live = new double[frames];
             // the game moves on between our frames, as in play; its own cost is measured apart
             long stepStart = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++) bench.Step();
@@ -121,6 +146,9 @@ internal sealed class RenderBenchmark : IDisposable
                 t0 = Stopwatch.GetTimestamp();
                 bench.DrawBare();
                 bare[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                t0 = Stopwatch.GetTimestamp();
+                bench.DrawLive();
+                live[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             oursBytes = drawBytes / frames;
         }
@@ -130,6 +158,7 @@ internal sealed class RenderBenchmark : IDisposable
         output.WriteLine(string.Create(c, $"ours: median {Percentile(ours, 0.5):0.00} ms, p99 {Percentile(ours, 0.99):0.00} ms, {oursBytes} B allocated per drawn frame"));
         output.WriteLine(string.Create(c, $"bare: median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"ratio of medians: {Percentile(ours, 0.5) / Percentile(bare, 0.5):0.00}, of p99: {Percentile(ours, 0.99) / Percentile(bare, 0.99):0.00}"));
+        output.WriteLine(string.Create(c, $"without kept textures: median {Percentile(live, 0.5):0.00} ms, p99 {Percentile(live, 0.99):0.00} ms, {livePrimitives} primitives a frame"));
         output.WriteLine(string.Create(c, $"game frame (not drawn): {stepBytes} B allocated per frame"));
         if (startup.Length > 0)
             output.WriteLine(string.Create(c, $"start to first drawn frame of the home scene: median {Percentile(startup, 0.5):0} ms over {startup.Length} starts ({string.Join(", ", startup.Select(s => s.ToString("0", c)))})"));

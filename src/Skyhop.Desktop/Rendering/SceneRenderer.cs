@@ -10,7 +10,7 @@ namespace Skyhop.Desktop.Rendering;
 /// creation; particles with the sprite on their object), then every canvas by its sort order, each in tree
 /// order. Nothing here allocates once the lists have grown to the scene's size.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Rgba Sky = Rgba.Hex(0x8ED6FF);
     private static readonly Rgba Disabled = new(150, 150, 150, 225);
@@ -26,6 +26,12 @@ internal sealed class SceneRenderer
     private readonly Engine _engine;
     private readonly RaylibPainter _painter;
     private readonly List<SpriteRenderer> _sprites = [];
+    // the still sprites of this frame, in drawing order, shown through the chunks
+    private readonly List<SpriteRenderer> _still = [];
+    private readonly StillChunks _chunks;
+    private readonly StillPictures _pictures;
+    private bool _prepared;
+    private int _count;
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<Canvas> _canvases = [];
     // open clips on the target, min and max corners
@@ -42,6 +48,35 @@ internal sealed class SceneRenderer
     {
         _engine = engine;
         _painter = painter;
+        _chunks = new StillChunks(painter, DrawStill);
+        _pictures = new StillPictures(painter);
+    }
+
+    /// <summary>Off: the still ground is drawn sprite by sprite every frame, as the chunks stand in for.</summary>
+    public bool Chunked { get; set; } = true;
+
+    /// <summary>Chunk textures kept for the still part of the level.</summary>
+    public int ChunkTextures => _chunks.Textures;
+
+    /// <summary>
+    /// Readies the next frame: where the camera looks, what is drawn, and up to <paramref name="builds"/> chunks
+    /// of the still ground not made yet. Call it before the window's or a texture's drawing begins, as chunks
+    /// are drawn into textures of their own.
+    /// </summary>
+    public void Prepare(int builds = 2)
+    {
+        View();
+        _count = Gather();
+        _prepared = true;
+        if (!Chunked) return;
+        _chunks.Prepare(_viewMin, _viewMax, builds);
+        _pictures.Prepare(_engine);
+    }
+
+    public void Dispose()
+    {
+        _chunks.Dispose();
+        _pictures.Dispose();
     }
 
     /// <summary>World units the view is moved by (the vibration shake).</summary>
@@ -90,8 +125,10 @@ internal sealed class SceneRenderer
         {
             ref var item = ref _items[i];
             // the backdrop layers sort below the ground
-            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now);
+            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now, min, max);
             else if (item.Emitter is { } e) DrawParticles(e, now);
+            // the still ground drawn as it is: this picture is made once
+            else if (item is { Still: true, Order: >= 0 }) DrawStill(min, max, true);
         }
         _painter.Pop();
         _painter.End();
@@ -103,29 +140,55 @@ internal sealed class SceneRenderer
 
     // ---- the world ----
 
-    private void DrawWorld()
+    private Vector2 _centre;
+
+    private void View()
     {
         if (_camera is null || _camera.GameObject.IsDestroyed || !_camera.IsActiveAndEnabled)
             _camera = _engine.FindComponent<FollowCamera>();
         var centre = _camera is null ? Vector2.Zero : _camera.Transform.Position2;
         float halfHeight = _camera is { HalfHeight: > 0f } ? _camera.HalfHeight : 6f;
-        centre += Shake;
+        _centre = centre + Shake;
         _worldScale = Canvas.ReferenceHeight / (2f * halfHeight);
         float halfWidth = Canvas.ReferenceWidth / 2f / _worldScale;
-        _viewMin = centre - new Vector2(halfWidth, halfHeight);
-        _viewMax = centre + new Vector2(halfWidth, halfHeight);
+        _viewMin = _centre - new Vector2(halfWidth, halfHeight);
+        _viewMax = _centre + new Vector2(halfWidth, halfHeight);
+    }
 
-        _painter.Push(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f) - centre * _worldScale, 0f, new Vector2(_worldScale));
-        int count = Gather();
+    private void DrawWorld()
+    {
+        if (!_prepared)
+        {
+            View();
+            _count = Gather();
+        }
+        _prepared = false;
+        _painter.Push(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f) - _centre * _worldScale, 0f, new Vector2(_worldScale));
         DrawnItems = 0;
         float now = (float)_engine.Time.Now;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (item.Sprite is { } s) DrawSprite(s, now);
+            if (item.Sprite is { } s) DrawSprite(s, now, _viewMin, _viewMax);
             else if (item.Emitter is { } e) DrawParticles(e, now);
+            else if (!item.Still) continue;
+            else if (!Chunked || !_chunks.Draw(_viewMin, _viewMax)) DrawStill(_viewMin, _viewMax, true);
+            else DrawnItems++;
         }
         _painter.Pop();
+    }
+
+    // the still sprites overlapping a world box, drawn in their order or only counted
+    private int DrawStill(Vector2 min, Vector2 max, bool draw)
+    {
+        float now = (float)_engine.Time.Now;
+        int n = 0;
+        foreach (var s in _still)
+        {
+            if (!draw) { if (InView(s, min, max)) n++; }
+            else if (DrawSprite(s, now, min, max)) n++;
+        }
+        return n;
     }
 
     private int Gather()
@@ -137,41 +200,59 @@ internal sealed class SceneRenderer
         int need = _sprites.Count + _emitters.Count;
         if (_items.Length < need) Array.Resize(ref _items, Math.Max(need, _items.Length * 2));
         int n = 0;
+        _still.Clear();
         for (int i = 0; i < _sprites.Count; i++)
         {
             var s = _sprites[i];
             if (s.Art is null || !s.IsActiveAndEnabled) continue;
-            _items[n++] = new DrawItem(s.SortingOrder, n, s, null);
+            // the still ones of the first still one's order stand in one item, where the first of them is
+            if (s.Still && (_still.Count == 0 || _still[0].SortingOrder == s.SortingOrder))
+            {
+                if (_still.Count == 0) _items[n++] = new DrawItem(s.SortingOrder, n, null, null, true);
+                _still.Add(s);
+                continue;
+            }
+            _items[n++] = new DrawItem(s.SortingOrder, n, s, null, false);
         }
+        _chunks.Sync(_worldScale, _still.Count > 0 ? _still[0] : null, _still.Count);
         for (int i = 0; i < _emitters.Count; i++)
         {
             var e = _emitters[i];
             if (e.Particles.Length == 0 || !e.IsActiveAndEnabled) continue;
             int order = e.GameObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-            _items[n++] = new DrawItem(order, _sprites.Count + n, null, e);
+            _items[n++] = new DrawItem(order, _sprites.Count + n, null, e, false);
         }
         Array.Sort(_items, 0, n);
         // drop the references so destroyed objects are not kept alive by the array
         for (int i = n; i < _items.Length; i++)
         {
-            if (_items[i].Sprite is null && _items[i].Emitter is null) break;
+            if (_items[i].Sprite is null && _items[i].Emitter is null && !_items[i].Still) break;
             _items[i] = default;
         }
         return n;
     }
 
-    private void DrawSprite(SpriteRenderer s, float now)
+    // cull by a circle round the box, in world units
+    private static bool InView(SpriteRenderer s, Vector2 min, Vector2 max)
     {
         var t = s.Transform;
         var pos = t.Position2;
         var scale3 = t.LossyScale;
         var scale = new Vector2(scale3.X, scale3.Y);
-        float rot = t.Rotation;
-        // cull by a circle round the box, in world units
         var offset = s.Offset * scale;
         float reach = 0.5f * (s.Size * scale).Length() + offset.Length();
-        if (pos.X + reach < _viewMin.X || pos.X - reach > _viewMax.X || pos.Y + reach < _viewMin.Y || pos.Y - reach > _viewMax.Y) return;
+        return !(pos.X + reach < min.X || pos.X - reach > max.X || pos.Y + reach < min.Y || pos.Y - reach > max.Y);
+    }
+
+    private bool DrawSprite(SpriteRenderer s, float now, Vector2 min, Vector2 max)
+    {
+        if (!InView(s, min, max)) return false;
         DrawnItems++;
+        var t = s.Transform;
+        var pos = t.Position2;
+        var scale3 = t.LossyScale;
+        var scale = new Vector2(scale3.X, scale3.Y);
+        float rot = t.Rotation;
 
         var animator = FindAnimator(s.GameObject);
         _painter.Push(pos, rot, scale);
@@ -189,6 +270,7 @@ internal sealed class SceneRenderer
         });
         _painter.Pop();
         _painter.Pop();
+        return true;
     }
 
     private void DrawParticles(ParticleEmitter e, float now)
@@ -319,6 +401,14 @@ internal sealed class SceneRenderer
         int y0 = (int)MathF.Floor(uv.Y), y1 = (int)MathF.Ceiling(uv.Y + uv.W);
         // a wild uv rectangle would ask for thousands of tiles: show it untiled instead
         if ((long)(x1 - x0) * (y1 - y0) > 64) { x0 = y0 = 0; x1 = y1 = 1; tileW = rect.Z; tileH = rect.W; }
+        else if (Chunked && _pictures.TryGet(raw, rect, out var tile))
+        {
+            // one quad: the kept tile repeats across it as the uv rectangle asks
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _painter.TexturedQuad(tile.Id, new Vector2(rect.X, rect.Y), new Vector2(rect.X + rect.Z, rect.Y + rect.W), new Vector4(uv.X, uv.Y, uv.X + uv.Z, uv.Y + uv.W), color);
+            Raylib.EndBlendMode();
+            return;
+        }
         Clip(rect);
         for (int ty = y0; ty < y1; ty++)
         {
@@ -412,7 +502,8 @@ internal sealed class SceneRenderer
         Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(max.X) - x), Math.Max(0, (int)MathF.Ceiling(max.Y) - y));
     }
 
-    private readonly record struct DrawItem(int Order, int Seq, SpriteRenderer? Sprite, ParticleEmitter? Emitter) : IComparable<DrawItem>
+    // Still: the stand-in for every still sprite, drawn through the chunks
+    private readonly record struct DrawItem(int Order, int Seq, SpriteRenderer? Sprite, ParticleEmitter? Emitter, bool Still) : IComparable<DrawItem>
     {
         public int CompareTo(DrawItem other) => Order != other.Order ? Order.CompareTo(other.Order) : Seq.CompareTo(other.Seq);
     }

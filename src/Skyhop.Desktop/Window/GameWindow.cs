@@ -134,6 +134,7 @@ internal sealed class GameWindow
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
+                renderer.Prepare();
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 Raylib.EndDrawing();
@@ -150,6 +151,7 @@ internal sealed class GameWindow
         {
             _engine.Prefs.Save();
             if (font is { } loaded) Raylib.UnloadFont(loaded);
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return saved ? 0 : 1;
@@ -175,6 +177,8 @@ internal sealed class GameWindow
         var full = Path.GetFullPath(path);
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         var target = Raylib.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
+        // every chunk in view made, so the picture is the one the window showed
+        renderer.Prepare(int.MaxValue);
         Raylib.BeginTextureMode(target);
         renderer.Draw(target.Texture.Width, target.Texture.Height);
         Raylib.EndTextureMode();

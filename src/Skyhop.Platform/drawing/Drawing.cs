@@ -97,6 +97,12 @@ public sealed class SpriteRenderer : Component
     /// <summary>Higher is drawn later (on top).</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Set on what never moves nor changes its look once the level stands (the ground): the renderer may draw
+    /// it once into cached pictures. Still sprites of one sorting order are drawn together, where the first is.
+    /// </summary>
+    public bool Still { get; set; }
+
     /// <summary>World-space width of the drawn box, scale included.</summary>
     public float BoundsWidth => MathF.Abs(Size.X * Transform.LossyScale.X);
 }

@@ -101,6 +101,9 @@ public sealed class RawImage : Component
     public IArt? Picture { get; set; }
     public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
     public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>Set when the picture never changes (only the uv scrolls): the renderer may keep one tile of it as a texture.</summary>
+    public bool Still { get; set; }
 }
 
 /// <summary>A button: pointer down and up, click, and an interactable flag that a real tap respects.</summary>

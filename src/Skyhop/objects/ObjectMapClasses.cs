@@ -127,7 +127,8 @@ internal sealed class ScrollerClass : IMapClass
         var o = c.Object;
         o.SetParent(canvas);
         o.AddComponent<UiRect>().Stretch = true;
-        var img = o.AddComponent(new RawImage { Picture = snow ? GameArt.Snow : GameArt.HomeBackground, UvRect = new Vector4(0, 0, 2, 1) });
+        // the flakes are fixed in their tile; only the tile scrolls
+        var img = o.AddComponent(new RawImage { Picture = snow ? GameArt.Snow : GameArt.HomeBackground, UvRect = new Vector4(0, 0, 2, 1), Still = snow });
         if (snow) o.AddComponent(new Snow { _img = img, _x = x, _y = y });
         else o.AddComponent(new ScrollerHome { _img = img, _x = x, _y = y });
     }

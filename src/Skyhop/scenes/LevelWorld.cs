@@ -53,7 +53,7 @@ internal static class LevelWorld
             canvas.AddComponent<UiRect>().Stretch = true;
             var o = canvas.CreateChild("Snow");
             o.AddComponent<UiRect>().Stretch = true;
-            var img = o.AddComponent(new RawImage { Picture = GameArt.Snow, UvRect = new Vector4(0, 0, 2, 1) });
+            var img = o.AddComponent(new RawImage { Picture = GameArt.Snow, UvRect = new Vector4(0, 0, 2, 1), Still = true });
             o.AddComponent(new Snow { _img = img, _x = 0.01f, _y = 0.08f });
         }
     }
@@ -84,7 +84,7 @@ internal static class LevelWorld
         foreach (var (col, row, w, h) in boxes)
         {
             var o = root.CreateChild("GroundLook", new Vector3(Centre(setup, col, row, w, h), 0f));
-            o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0 });
+            o.AddComponent(new SpriteRenderer { Art = art, Size = new Vector2(w, h), SortingOrder = 0, Still = true });
         }
     }
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// Scrolling pictures whose art never changes (the falling snow) drawn once into a texture that repeats, so a
+/// whole raw image is one quad however many tiles it shows. A texture is made before the frame that first
+/// needs it and dropped once no raw image has shown it for a while.
+/// </summary>
+internal sealed class StillPictures : IDisposable
+{
+    // bigger tiles are drawn as they are
+    private const int MostPixels = 2048 * 2048;
+    private const int KeepFrames = 120;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Seen;
+    }
+
+    private readonly PictureTarget _target;
+    private readonly Dictionary<(IArt Picture, int W, int H), Entry> _textures = [];
+    private readonly List<RawImage> _raws = [];
+    private readonly List<(IArt, int, int)> _stale = [];
+    private int _frame;
+
+    public StillPictures(RaylibPainter painter) => _target = new PictureTarget(painter);
+
+    public int Count => _textures.Count;
+
+    /// <summary>Makes the textures the still raw images now showing lack. Call it outside any drawing.</summary>
+    public void Prepare(Engine engine)
+    {
+        _frame++;
+        _raws.Clear();
+        engine.FindComponents(_raws);
+        foreach (var raw in _raws)
+        {
+            if (!raw.Still || raw.Picture is null || !raw.IsActiveAndEnabled || raw.GameObject.GetComponent<UiRect>() is not { } ui) continue;
+            if (Key(raw, ui.CanvasRect) is not { } key) continue;
+            if (!_textures.TryGetValue(key, out var entry)) _textures[key] = entry = new Entry { Texture = Paint(key) };
+            entry.Seen = _frame;
+        }
+        _raws.Clear();
+        foreach (var (key, entry) in _textures)
+            if (_frame - entry.Seen > KeepFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            Rlgl.UnloadTexture(_textures[key].Texture.Id);
+            _textures.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>The texture of one tile of this raw image drawn over this canvas box, when one is made.</summary>
+    public bool TryGet(RawImage raw, Vector4 rect, out Texture2D texture)
+    {
+        texture = default;
+        if (!raw.Still || raw.Picture is null || Key(raw, rect) is not { } key || !_textures.TryGetValue(key, out var entry)) return false;
+        texture = entry.Texture;
+        return true;
+    }
+
+    private static (IArt, int, int)? Key(RawImage raw, Vector4 rect)
+    {
+        var uv = raw.UvRect;
+        if (uv.Z <= 0f || uv.W <= 0f) return null;
+        int w = (int)MathF.Round(rect.Z / uv.Z), h = (int)MathF.Round(rect.W / uv.W);
+        if (w < 1 || h < 1 || (long)w * h > MostPixels) return null;
+        return (raw.Picture!, w, h);
+    }
+
+    // one tile in canvas pixels, its bottom row at v = 0 as the raw image counts its tiles
+    private Texture2D Paint((IArt Picture, int W, int H) key)
+    {
+        _target.Begin(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(1f, -1f));
+        key.Picture.Draw(_target.Painter, new ArtFrame { Width = key.W, Height = key.H, State = "", Tint = Rgba.White, Fill = 1f });
+        // soft flakes need no mipmaps' care, and the plain filter costs less over the whole screen
+        return _target.End(TextureWrap.Repeat, TextureFilter.Bilinear);
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _textures.Values) Rlgl.UnloadTexture(entry.Texture.Id);
+        _textures.Clear();
+        _target.Dispose();
+    }
+}
