@@ -42,9 +42,12 @@ internal sealed class RenderBenchmark : IDisposable
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
-        int before = _screen.Painter.PrimitiveCount;
+        // counted as the recording counts, so the two figures compare
+        var live = new List<Primitive>();
+        _screen.Painter.Recording = live;
         DrawLive();
-        LivePrimitives = _screen.Painter.PrimitiveCount - before;
+        _screen.Painter.Recording = null;
+        LivePrimitives = live.Count;
     }
 
     public int RecordedPrimitives => _recorded.Count;
