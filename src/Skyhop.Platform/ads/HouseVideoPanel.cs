@@ -9,6 +9,7 @@ internal sealed class HouseVideoPanel
     private readonly Label _countdown;
     private readonly UiRect _ball;
     private readonly Image _bar;
+    private readonly GameObject _thanks;
     private readonly IHouseVideoClip? _clip;
 
     public HouseVideoPanel(Engine engine, HouseVideo video, double length, IHouseVideoClip? content)
@@ -37,7 +38,8 @@ internal sealed class HouseVideoPanel
                 _clip.Build(clip);
             }
 
-            var title = clip.CreateChild("Title");
+            // the thanks come at the end, once there is something to thank for
+            var title = _thanks = clip.CreateChild("Title");
             title.AddComponent(AcrossTop(VideoLook.TitleTop, VideoLook.TitleHeight, VideoLook.TitleSide));
             title.AddComponent(new Label { Text = HouseVideoService.ThanksForWatching, FontSize = VideoLook.TitleLetters });
 
@@ -92,6 +94,7 @@ internal sealed class HouseVideoPanel
     {
         _countdown.SetNumber((int)Math.Ceiling(secondsLeft));
         _bar.FillAmount = played;
+        _thanks.SetActive(secondsLeft <= VideoLook.ThanksSeconds);
         if (_clip is not null)
         {
             _clip.Show(played);
@@ -132,6 +135,9 @@ internal static class VideoLook
 
     /// <summary>The words under the top line, and from the screen's sides to their box.</summary>
     public const float TitleTop = 146f, TitleHeight = 140f, TitleLetters = 72f, TitleSide = 260f;
+
+    /// <summary>Seconds before the video's end the words come up, real time.</summary>
+    public const double ThanksSeconds = 1.5;
 
     /// <summary>The stand-in clip's ball: its size, bounces over the whole video, sweep across, bounce height and how far below the middle it lands.</summary>
     public const float Ball = 180f, Bounces = 5f, BallSweep = 1200f, BallHeight = 300f, BallDrop = 100f;

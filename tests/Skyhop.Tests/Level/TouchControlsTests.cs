@@ -46,6 +46,32 @@ public sealed class TouchControlsTests
         Assert.Equal(1f, game.Get<UiRect>("LeftButton").Alpha);
     }
 
+    [Theory]
+    [InlineData("over the level")]
+    [InlineData("over the controls")]
+    public void The_mouse_moved_with_no_button_held_brings_faded_controls_back(string where)
+    {
+        using var game = new TestGame();
+        game.Boot(1);
+        game.Seconds(1.8);
+        Key(game, GameAction.Right);
+        game.Seconds(4);
+        Assert.Equal(0f, Shown(game));
+
+        var jump = game.Get<UiRect>("JumpButton").CanvasRect;
+        var at = where == "over the level" ? new Vector2(960, 540) : new Vector2(jump.X + jump.Z / 2, jump.Y + jump.W / 2);
+        game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
+        game.Frames(1);
+        Assert.Equal(1f, Shown(game));
+        Assert.Equal(1f, game.Get<UiRect>("LeftButton").Alpha);
+        Assert.Equal(0, game.Get<Button>("JumpButton").HeldBy);
+
+        // keys take over again and the controls fade once more
+        Key(game, GameAction.Right);
+        game.Seconds(4);
+        Assert.Equal(0f, Shown(game));
+    }
+
     [Fact]
     public void The_setting_keeps_them_in_view_in_keyboard_play()
     {

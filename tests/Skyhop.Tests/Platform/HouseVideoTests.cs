@@ -77,14 +77,16 @@ public sealed class HouseVideoTests
     }
 
     [Fact]
-    public void The_video_shows_the_chosen_character_running_for_the_coins_and_says_thanks_for_watching()
+    public void The_video_shows_the_chosen_character_running_for_the_coins_and_says_thanks_for_watching_at_its_end()
     {
         using var game = new TestGame();
         game.Prefs.SetInt("SelectedCharacter", 2);
         var (_, w) = Loaded(game);
         w.Show();
         game.Frames(1);
-        Assert.Equal(HouseVideoService.ThanksForWatching, game.Get<Label>("HouseVideo/VideoClip/Title").Text);
+        var thanks = game.Find("HouseVideo/VideoClip/Title");
+        Assert.Equal(HouseVideoService.ThanksForWatching, thanks.GetComponent<Label>()!.Text);
+        Assert.False(thanks.ActiveSelf, "the thanks show before there is anything to thank for");
         Assert.False(game.Find("HouseVideo/Bouncer").ActiveSelf);
         Assert.Same(Skyhop.Art.GameArt.Characters[2], game.Get<Image>("HouseVideo/Runner").Picture);
         var coin = game.Find("HouseVideo/Coin1");
@@ -98,6 +100,12 @@ public sealed class HouseVideoTests
         game.Seconds(0.9);
         Assert.True(game.Get<UiRect>("HouseVideo/Runner").Offset.Y > 100f, "the runner does not hop over the enemy");
         Assert.True(comingX > game.Get<UiRect>("HouseVideo/Runner").Offset.X, "the coins do not come from ahead");
+        Assert.False(thanks.ActiveSelf);
+
+        // the words come up over the clip's last second and a half, the clip still running under them
+        game.Seconds(0.4);
+        Assert.True(thanks.ActiveInHierarchy, "no thanks at the end of the video");
+        Assert.True(game.Find("HouseVideo/Runner").ActiveInHierarchy);
     }
 
     [Fact]
