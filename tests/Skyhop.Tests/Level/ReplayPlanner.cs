@@ -9,8 +9,8 @@ namespace Skyhop.Tests.Level;
 /// Finds a replay that finishes a level: the bot plays, and where it dies or stalls the search goes back a
 /// little, tries a stretch of random steering and lets the bot carry on, keeping the run that got furthest.
 /// Runs are rebuilt by replaying the kept frames from the level's start, so every attempt is exact.
-/// Explicit: <c>PLAN_LEVELS=7,8 dotnet test --filter-method '*ReplayPlanner*' --explicit only</c>; the
-/// replays are written to levels/replays/.
+/// Explicit: <c>PLAN_LEVELS=7,8 [PLAN_CHARACTER=Zappy] dotnet test --filter-method '*Plan_the*' --explicit only</c>;
+/// the replays are written where <see cref="ReplayFiles"/> finds them.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class ReplayPlanner
@@ -22,47 +22,71 @@ public sealed class ReplayPlanner
         if (only is null) return;
         double budget = double.TryParse(Environment.GetEnvironmentVariable("PLAN_SECONDS"), out var b) ? b : 300;
         var report = new List<string>();
-        foreach (var part in only.Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int n = int.Parse(part, CultureInfo.InvariantCulture);
-            var (replay, note) = Plan(n, budget);
-            // PLAN_OUT keeps the new replays apart, to be compared with the stored ones first
-            var outDir = Environment.GetEnvironmentVariable("PLAN_OUT");
-            if (replay is not null) replay.Save(outDir is null ? ReplayFiles.PathOf(n, source: true) : Path.Combine(outDir, Path.GetFileName(ReplayFiles.PathOf(n))));
-            report.Add($"level {n}: {note}");
-            File.AppendAllText(Path.Combine(Path.GetTempPath(), "skyhop-plan.log"), $"level {n}: {note}\n");
-        }
+        foreach (int character in CharactersNamed())
+            foreach (int n in LevelsNamed(only))
+            {
+                string who = CharacterTemplates.Roster[character].Name;
+                var (replay, note) = Plan(n, character, budget);
+                // PLAN_OUT keeps the new replays apart, to be compared with the stored ones first
+                var outDir = Environment.GetEnvironmentVariable("PLAN_OUT");
+                var path = ReplayFiles.PathOf(n, character, source: true);
+                if (outDir is not null) path = Path.Combine(Directory.CreateDirectory(Path.Combine(outDir, ReplayFiles.FolderOf(character))).FullName, Path.GetFileName(path));
+                replay?.Save(path);
+                report.Add($"level {n}, {who}: {note}");
+                File.AppendAllText(Path.Combine(Path.GetTempPath(), "skyhop-plan.log"), $"level {n}, {who}: {note}\n");
+            }
         Assert.True(report.TrueForAll(r => !r.Contains("FAILED")), string.Join("\n", report));
     }
 
     /// <summary>
     /// Plays each stored replay again and stores it anew: the same inputs, the digests and level file hash of
     /// the game as it is now (after a level or the physics changed in ways the replay survives).
-    /// <c>PLAN_LEVELS=all dotnet test --filter-method '*Restamp*' --explicit only</c>
+    /// <c>PLAN_LEVELS=all [PLAN_CHARACTER=all] dotnet test --filter-method '*Restamp*' --explicit only</c>
     /// </summary>
     [Fact(Explicit = true)]
     public void Restamp_the_replays_named_in_PLAN_LEVELS()
     {
         var only = Environment.GetEnvironmentVariable("PLAN_LEVELS");
         if (only is null) return;
-        var levels = only == "all" ? Enumerable.Range(1, SkyhopGame.LevelCount) : only.Split(',').Select(int.Parse);
         var failed = new List<string>();
-        foreach (int n in levels)
-        {
-            var path = ReplayFiles.PathOf(n, source: true);
-            if (!File.Exists(path)) { failed.Add($"level {n}: no replay"); continue; }
-            var old = Replay.Load(path);
-            var header = ReplayFiles.FreshHeader(n);
-            var engine = ReplayRun.Boot(header, ReplayFiles.Create);
-            var record = new Replay { Level = n, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character };
-            using (var recorder = new ReplayRecorder(engine, record))
-            using (var player = new ReplayPlayer(engine, old))
-                while (!player.Done) ReplayRun.Step(engine, player);
-            var check = ReplayRun.Play(Replay.Parse(record.ToText()), ReplayFiles.Create);
-            if (!check.InTime) { failed.Add($"level {n}: {check}"); continue; }
-            record.Save(path);
-        }
+        foreach (int character in CharactersNamed())
+            foreach (int n in LevelsNamed(only))
+            {
+                string who = CharacterTemplates.Roster[character].Name;
+                var path = ReplayFiles.PathOf(n, character, source: true);
+                if (!File.Exists(path)) { failed.Add($"level {n}, {who}: no replay"); continue; }
+                var old = Replay.Load(path);
+                var header = ReplayFiles.FreshHeader(n, character);
+                var engine = ReplayRun.Boot(header, ReplayFiles.Create);
+                var record = Blank(header);
+                using (var recorder = new ReplayRecorder(engine, record))
+                using (var player = new ReplayPlayer(engine, old))
+                    while (!player.Done) ReplayRun.Step(engine, player);
+                var check = ReplayRun.Play(Replay.Parse(record.ToText()), ReplayFiles.Create);
+                if (!check.InTime) { failed.Add($"level {n}, {who}: {check}"); continue; }
+                record.Save(path);
+            }
         Assert.True(failed.Count == 0, string.Join("\n", failed));
+    }
+
+    /// <summary>PLAN_LEVELS: "all" or level numbers joined by commas.</summary>
+    private static IEnumerable<int> LevelsNamed(string only) => only == "all"
+        ? Enumerable.Range(1, SkyhopGame.LevelCount)
+        : only.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => int.Parse(p, CultureInfo.InvariantCulture));
+
+    /// <summary>PLAN_CHARACTER: a character's name or index, "all", or unset for the free one.</summary>
+    private static IEnumerable<int> CharactersNamed()
+    {
+        var who = Environment.GetEnvironmentVariable("PLAN_CHARACTER");
+        return who == "all" ? Enumerable.Range(0, ReplayFiles.Characters) : [ReplayFiles.CharacterNamed(who)];
+    }
+
+    /// <summary>A recording that starts as the header says, with no frames yet.</summary>
+    private static Replay Blank(Replay header)
+    {
+        var r = new Replay { Level = header.Level, Map = header.Map, MapHash = header.MapHash, Seed = header.Seed, Clock = header.Clock, Character = header.Character };
+        foreach (var (k, v) in header.Prefs) r.Prefs[k] = v;
+        return r;
     }
 
     private const float Dt = 1f / 60f;
@@ -70,11 +94,11 @@ public sealed class ReplayPlanner
 
     private sealed record Attempt(Replay Replay, float BestX, int BestFrame, bool Finished, string Outcome);
 
-    private static (Replay? replay, string note) Plan(int level, double budgetSeconds)
+    private static (Replay? replay, string note) Plan(int level, int character, double budgetSeconds)
     {
         var clock = Stopwatch.StartNew();
-        var header = ReplayFiles.FreshHeader(level);
-        var rng = new Random(level * 31 + 7);
+        var header = ReplayFiles.FreshHeader(level, character);
+        var rng = new Random(level * 31 + 7 + character * 1009);
         Attempt? best = null;
         int sinceBetter = 0, attempts = 0;
         while (clock.Elapsed.TotalSeconds < budgetSeconds)
@@ -106,14 +130,7 @@ public sealed class ReplayPlanner
     {
         var engine = ReplayRun.Boot(header, ReplayFiles.Create);
         var clock = (ManualTimeProvider)engine.Clock.Provider;
-        var record = new Replay
-        {
-            Level = header.Level,
-            MapHash = header.MapHash,
-            Seed = header.Seed,
-            Clock = header.Clock,
-            Character = header.Character,
-        };
+        var record = Blank(header);
         using var recorder = new ReplayRecorder(engine, record);
         void Frame() { clock.Advance(TimeSpan.FromSeconds(Dt)); engine.Frame(Dt); }
 
