@@ -21,14 +21,20 @@ public sealed class LevelReplayTests
     }
 
     /// <summary>The most seconds of play a death may cost: from the last checkpoint touched.</summary>
-    const float LongestStretch = 32f;
+    internal const float LongestStretch = 32f;
 
     [Theory]
     [MemberData(nameof(CharactersAndLevels))]
     public void Each_character_finishes_each_level_in_time_by_its_replay_and_the_finish_leads_on(string character, int n)
     {
-        int who = ReplayFiles.CharacterNamed(character);
-        string run = $"level {n} with {character}";
+        // all of them are played at the first row, several at once
+        if (ReplayBatch.Failure(ReplayFiles.CharacterNamed(character), n) is { } failure) Assert.Fail(failure);
+    }
+
+    /// <summary>Plays a character's stored replay of level n and checks it; throws at the first check that fails.</summary>
+    internal static void Check(int who, int n)
+    {
+        string run = $"level {n} with {CharacterTemplates.Roster[who].Name}";
         var file = ReplayFiles.PathOf(n, who);
         Assert.True(File.Exists(file), $"{run} has no replay ({file})");
         var replay = Replay.Load(file);

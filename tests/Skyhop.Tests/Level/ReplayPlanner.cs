@@ -69,6 +69,49 @@ public sealed class ReplayPlanner
         Assert.True(failed.Count == 0, string.Join("\n", failed));
     }
 
+    /// <summary>
+    /// Plays every stored replay and writes what each character has left over, level by level, as the table
+    /// of docs/levels.md: <c>dotnet test --filter-method '*Report_the_time_left*' --explicit only</c>; the table
+    /// goes to skyhop-replays.md in the temporary folder.
+    /// </summary>
+    [Fact(Explicit = true)]
+    public void Report_the_time_left_by_every_character()
+    {
+        var roster = CharacterTemplates.Roster;
+        var md = new System.Text.StringBuilder();
+        md.Append("| Level | Countdown | ").AppendJoin(" | ", roster.Select(c => c.Name)).Append(" | Longest stretch |\n");
+        md.Append("|---:|---:|").Append(string.Concat(Enumerable.Repeat("---:|", roster.Length))).Append("---:|\n");
+        var left = roster.Select(_ => new List<float>()).ToArray();
+        for (int n = 1; n <= SkyhopGame.LevelCount; n++)
+        {
+            float countdown = 0f, stretch = 0f;
+            var cells = new List<string>();
+            for (int c = 0; c < roster.Length; c++)
+            {
+                var path = ReplayFiles.PathOf(n, c, source: true);
+                if (!File.Exists(path)) { cells.Add("none"); continue; }
+                var replay = Replay.Load(path);
+                var engine = ReplayRun.Boot(replay, ReplayFiles.Create);
+                countdown = engine.FindComponent<PlayerManager>()!.coolDown;
+                var outcome = ReplayRun.PlayOn(engine, replay);
+                if (!outcome.InTime) { cells.Add("**not finished**"); continue; }
+                left[c].Add(outcome.TimeLeft / countdown);
+                stretch = MathF.Max(stretch, outcome.LongestStretch);
+                cells.Add(string.Create(CultureInfo.InvariantCulture, $"{outcome.TimeLeft:0.0} s"));
+            }
+            md.Append(CultureInfo.InvariantCulture, $"| {n} | {countdown:0} s | ").AppendJoin(" | ", cells).Append(CultureInfo.InvariantCulture, $" | {stretch:0} s |\n");
+        }
+        md.Append("\n| Character | Levels finished | Least left | Median left | Most left |\n|---|---:|---:|---:|---:|\n");
+        for (int c = 0; c < roster.Length; c++)
+        {
+            var l = left[c].Order().ToList();
+            string Pct(float v) => string.Create(CultureInfo.InvariantCulture, $"{v * 100f:0} %");
+            md.Append(CultureInfo.InvariantCulture, $"| {roster[c].Name} | {l.Count} of {SkyhopGame.LevelCount} | ")
+              .Append(l.Count == 0 ? "- | - | -" : $"{Pct(l[0])} | {Pct(l[l.Count / 2])} | {Pct(l[^1])}").Append(" |\n");
+        }
+        File.WriteAllText(Path.Combine(Path.GetTempPath(), "skyhop-replays.md"), md.ToString());
+    }
+
     /// <summary>PLAN_LEVELS: "all" or level numbers joined by commas.</summary>
     private static IEnumerable<int> LevelsNamed(string only) => only == "all"
         ? Enumerable.Range(1, SkyhopGame.LevelCount)
@@ -115,7 +158,7 @@ public sealed class ReplayPlanner
             if (a.Finished)
             {
                 var check = ReplayRun.Play(a.Replay, ReplayFiles.Create);
-                if (check.InTime) return (a.Replay, $"{check} after {attempts} attempts, {clock.Elapsed.TotalSeconds:0} s");
+                if (check.InTime && check.LongestStretch <= LevelReplayTests.LongestStretch) return (a.Replay, $"{check} after {attempts} attempts, {clock.Elapsed.TotalSeconds:0} s");
                 a = a with { Finished = false, Outcome = "finished, but not again when replayed: " + check };
             }
             if (best is null || a.BestX > best.BestX + 0.3f) { best = a; sinceBetter = 0; }
@@ -133,6 +176,16 @@ public sealed class ReplayPlanner
         var record = Blank(header);
         using var recorder = new ReplayRecorder(engine, record);
         void Frame() { clock.Advance(TimeSpan.FromSeconds(Dt)); engine.Frame(Dt); }
+
+        // a run that spends longer between two revive points than a death may cost would not pass: it is cut there
+        var revive = PlayerManager.lastCheckPointPos;
+        double since = 0;
+        engine.AfterFrame += () =>
+        {
+            if (PlayerManager.lastCheckPointPos == revive) return;
+            revive = PlayerManager.lastCheckPointPos;
+            since = engine.Time.Now;
+        };
 
         var held = new HashSet<GameAction>();
         if (prefix is not null)
@@ -176,6 +229,7 @@ public sealed class ReplayPlanner
             if (x > bestX - 0.05f) lastBetter = record.Frames.Count;
             if (pm.coolDown <= 0f || pm.timeoutPanel.ActiveSelf) break;
             if (record.Frames.Count - lastBetter > 15 * 60) break;
+            if (engine.Time.Now - since > LevelReplayTests.LongestStretch) break;
         }
         if (state == PlaythroughBot.State.Complete)
             for (int i = 0; i < 75; i++) Frame(); // the slow-motion second and the panel
