@@ -275,6 +275,7 @@ public sealed partial class Engine
 
         // 1. input and queued callbacks
         Ui.DeliverQueued();
+        Ui.Tick(Time.UnscaledDeltaTime);
         DeliverCallbacks();
 
         // 2. starts
