@@ -48,7 +48,8 @@ public static class ReplayBatch
                     return;
                 }
                 while (jobs.TryDequeue(out var job)) results[job] = Run(check, job);
-            }) { Name = $"replays {i + 1}", IsBackground = true };
+            })
+            { Name = $"replays {i + 1}", IsBackground = true };
             threads.Add(thread);
             thread.Start();
         }
