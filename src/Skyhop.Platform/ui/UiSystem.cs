@@ -140,12 +140,13 @@ public sealed class UiSystem
         _held.Clear();
         _hovered = null;
         _dragging.Clear();
-        Focus.StopRepeat();
+        Focus.SceneCleared();
     }
 
-    /// <summary>The frame's work after delivery: a held direction repeats while the menus have the arrows.</summary>
+    /// <summary>The frame's work after delivery: the focus follows the panels, and a held direction repeats while the menus have the arrows.</summary>
     internal void Tick(float realSeconds)
     {
+        Focus.Follow();
         if (!Focus.Repeating) return;
         if (Navigating) Focus.Repeat(realSeconds);
         else Focus.StopRepeat();
@@ -206,7 +207,12 @@ public sealed class UiSystem
             case InputKind.ActionDown: ActionDown(e.Action); break;
             case InputKind.ActionUp: ActionUp(e.Action); break;
             case InputKind.Tap:
-                if (Named(e) is { } tapped) { Down(tapped); Up(tapped, click: true); }
+                if (Named(e) is { } tapped)
+                {
+                    Focus.Took(tapped);
+                    Down(tapped);
+                    Up(tapped, click: true);
+                }
                 break;
             case InputKind.Hold:
                 if (Named(e) is { } held) Down(held);
@@ -265,9 +271,16 @@ public sealed class UiSystem
 
     private void PointerUp(int id, Vector2 at)
     {
-        if (_dragging.Remove(id, out var s)) { Drag(s, at); return; }
+        if (_dragging.Remove(id, out var s))
+        {
+            Drag(s, at);
+            Focus.Took(s);
+            return;
+        }
         if (!_held.Remove(id, out var b)) return;
-        Up(b, click: ControlAt(at) == b || b.SlideGroup);
+        bool click = ControlAt(at) == b || b.SlideGroup;
+        if (click) Focus.Took(b);
+        Up(b, click);
     }
 
     private void ActionDown(GameAction action)
