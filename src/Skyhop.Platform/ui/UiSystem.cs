@@ -124,10 +124,12 @@ public sealed class UiSystem
         var modal = TopModal;
         return action switch
         {
-            GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) : modal.PauseButton,
+            // on a screen with nothing to pause, Escape goes back as the pad's B does
+            GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) ?? BoundTo(GameAction.Back) : modal.PauseButton,
             // a control the player moved the focus to is what confirm presses
             GameAction.Confirm => Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
-            GameAction.Back => modal?.PauseButton,
+            // with no panel open, back is the screen's own way back (the level list's home button), if it has one
+            GameAction.Back => modal is null ? BoundTo(GameAction.Back) : modal.PauseButton,
             GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,
             _ => BoundTo(action),
         };

@@ -232,6 +232,22 @@ public sealed class FocusTests
         g.Frames(1);
     }
 
+    [Theory]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Back, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.FocusLost, SkyhopGame.SelectLevelsIndex)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Back, 0)]
+    [InlineData(0, GameAction.Pause, 0)]
+    public void Escape_and_the_pads_back_leave_the_level_list_and_the_ending_for_home(int scene, GameAction key, int after)
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(scene);
+        g.Seconds(2); // the ending shows its way home
+        Key(g, key);
+        g.Frames(1);
+        Assert.Equal(after, g.Engine.Scenes.ActiveIndex);
+    }
+
     [Fact]
     public void In_play_the_arrows_only_run()
     {
