@@ -29,7 +29,7 @@ public sealed class FollowCamera : Component
     /// <summary>Width over height of the view.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
-    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight and its feet clear of the on-screen controls.</summary>
+    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight and its feet just above the on-screen controls along the bottom edge.</summary>
     public Vector2 TargetOffset { get; set; } = new(0, 2.3f);
 
     /// <summary>Seconds the view takes across to close most (63 %) of the way to where it wants to be.</summary>
