@@ -18,9 +18,9 @@ public static class ReplayBatch
     public static string? Failure(int character, int level) =>
         Results.Value.TryGetValue((character, level), out var failure) ? failure : $"level {level} with character {character} was not played";
 
-    /// <summary>How many play at once: REPLAY_WORKERS, else a quarter of the cores, 1 to 4; 1 plays them here, in turn.</summary>
+    /// <summary>How many play at once: REPLAY_WORKERS, else half the cores, 1 to 4; 1 plays them here, in turn.</summary>
     public static int Workers =>
-        int.TryParse(Environment.GetEnvironmentVariable("REPLAY_WORKERS"), out var w) && w >= 1 ? w : Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        int.TryParse(Environment.GetEnvironmentVariable("REPLAY_WORKERS"), out var w) && w >= 1 ? w : Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     private static Dictionary<(int, int), string?> PlayAll()
     {
