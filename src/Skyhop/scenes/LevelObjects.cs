@@ -40,7 +40,7 @@ public sealed class PickupClass : IMapClass
 [MapClass("CheckPoint")]
 public sealed class CheckPointClass : IMapClass
 {
-    /// <summary>How far the touch area reaches above the flag, world units (a double jump rises 5.8).</summary>
+    /// <summary>How far the touch area reaches above the flag at least, world units (a double jump rises 5.8 to 6.6).</summary>
     public const float JumpOverReach = 6f;
 
     public void Build(MapObjectContext c)
@@ -49,8 +49,10 @@ public sealed class CheckPointClass : IMapClass
         var o = c.Object;
         o.Layer = Layers.Pickup;
         o.AddComponent(new SpriteRenderer { Art = GameArt.CheckPoint, Size = size, SortingOrder = 4 });
-        // the area reaches a double jump above the flag, so a checkpoint cannot be jumped over unnoticed
-        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size + new Vector2(0f, JumpOverReach), Offset = new Vector2(0f, JumpOverReach / 2f) });
+        // the area reaches the top of the level (and a double jump above the flag at least): a jump from a
+        // ledge before the flag, with any character, cannot pass over it unnoticed
+        float reach = MathF.Max(JumpOverReach, c.Level.Bounds.W - (c.Position.Y + size.Y / 2f));
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = size + new Vector2(0f, reach), Offset = new Vector2(0f, reach / 2f) });
         o.AddComponent<Animator>();
         o.AddComponent<CheckPoint>();
     }
