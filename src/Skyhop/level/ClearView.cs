@@ -42,6 +42,7 @@ public sealed class ClearView : Component
     private float[] _veil = [];
     private double[] _seenAt = [];
     private Vector4[] _boxes = [];
+    private Vector4[] _rects = [];
     private int _turn;
 
     protected override void OnStart()
@@ -49,6 +50,7 @@ public sealed class ClearView : Component
         int n = display.Length + controls.Length;
         _veil = new float[n];
         _seenAt = new double[n];
+        _rects = new Vector4[n];
         Array.Fill(_veil, 1f);
         Array.Fill(_seenAt, double.NegativeInfinity);
     }
@@ -72,6 +74,10 @@ public sealed class ClearView : Component
     protected override void OnFrame()
     {
         if (!_gathered) Gather();
+        // the pieces stand still on the canvas: where they are is looked up again once a round of the things
+        if (_turn == 0)
+            for (int i = 0; i < _veil.Length; i++)
+                _rects[i] = (i < display.Length ? display[i] : controls[i - display.Length]).CanvasRect;
         int boxes = view is null ? 0 : Place();
         double now = Time.RealNow;
         float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
@@ -81,7 +87,7 @@ public sealed class ClearView : Component
             bool control = i >= display.Length;
             var piece = control ? controls[i - display.Length] : display[i];
             // a control that is hidden now is still looked at, so it shows as it should when it comes back
-            if (boxes > 0 && Covers(piece.CanvasRect, boxes)) _seenAt[i] = now;
+            if (boxes > 0 && Covers(_rects[i], boxes)) _seenAt[i] = now;
             float want = now - _seenAt[i] < clearSeconds ? veiledAlpha : 1f;
             _veil[i] = want < _veil[i] ? MathF.Max(want, _veil[i] - step) : MathF.Min(want, _veil[i] + step);
             piece.Alpha = control ? _veil[i] * shown : _veil[i];
