@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Art;
 using Skyhop.Platform;
 
 namespace Skyhop;
@@ -105,9 +106,12 @@ public sealed class ClearView : Component
         {
             var s = _things[i];
             if (!s.IsActiveAndEnabled) continue;
+            // only the part on the screen: a long row of spikes half in view counts by what shows of it
             var r = view!.ToCanvas(Box(s));
-            if (r.X > Canvas.ReferenceWidth || r.Y > Canvas.ReferenceHeight || r.X + r.Z < 0f || r.Y + r.W < 0f) continue;
-            _boxes[n++] = r;
+            float x0 = MathF.Max(r.X, 0f), y0 = MathF.Max(r.Y, 0f);
+            float x1 = MathF.Min(r.X + r.Z, Canvas.ReferenceWidth), y1 = MathF.Min(r.Y + r.W, Canvas.ReferenceHeight);
+            if (x1 <= x0 || y1 <= y0) continue;
+            _boxes[n++] = new Vector4(x0, y0, x1 - x0, y1 - y0);
         }
         return n;
     }
@@ -137,6 +141,9 @@ public sealed class ClearView : Component
         var scale = new Vector2(scale3.X, scale3.Y);
         var size = Vector2.Abs(s.Size * scale);
         var centre = new Vector2(position.X, position.Y) + s.Offset * scale;
-        return new Vector4(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+        float left = centre.X - size.X / 2f, width = size.X;
+        // the finish's flag flies out to the right of its pole's box
+        if (s.Art is FinishLineArt && size.X < 0.6f * size.Y) width *= FinishLineArt.FlagReach;
+        return new Vector4(left, centre.Y - size.Y / 2f, width, size.Y);
     }
 }
