@@ -23,6 +23,7 @@ public sealed partial class Engine
     private readonly List<Component> _pendingCreate = [];
     private bool _dirtyLists;
     private bool _startsDue;
+    private bool _clearing;
 
     public Engine(EngineServices services)
     {
@@ -152,7 +153,7 @@ public sealed partial class Engine
         if (obj.IsDestroyed) return;
         for (int i = obj.Children.Count - 1; i >= 0; i--) Destroy(obj.Children[i]);
         obj.IsDestroyed = true;
-        Routines.StopAll(obj);
+        if (!_clearing) Routines.StopAll(obj);
         foreach (var c in obj.Components)
         {
             if (!c.Created) continue;
@@ -274,6 +275,7 @@ public sealed partial class Engine
 
         // 1. input and queued callbacks
         Ui.DeliverQueued();
+        Ui.Tick(Time.UnscaledDeltaTime);
         DeliverCallbacks();
 
         // 2. starts
@@ -384,11 +386,17 @@ public sealed partial class Engine
     /// <summary>Destroys every object that does not survive loads (used by a scene load).</summary>
     internal void ClearScene()
     {
+        // the physics lets the scene's bodies go, and the routines their owners, all at once at the end
+        Physics.SceneClearing();
+        _clearing = true;
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             var o = _objects[i];
             if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) Destroy(o);
         }
+        _clearing = false;
+        Routines.StopAllOfDestroyed();
+        Physics.SceneCleared();
         _timedDestroys.RemoveAll(static t => t.obj.IsDestroyed);
         _dirtyLists = true;
         CompactLists();

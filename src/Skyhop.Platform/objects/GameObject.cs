@@ -86,7 +86,7 @@ public sealed class GameObject
     {
         var world = Transform.Position;
         bool was = _activeInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         UiChanges.Touch();
@@ -147,7 +147,9 @@ public sealed class GameObject
 
     internal void RemoveChild(GameObject child)
     {
-        _children.Remove(child);
+        // children go last first when their parent is destroyed: looked for from the end, each goes at once
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
         UiChanges.Touch();
     }
 

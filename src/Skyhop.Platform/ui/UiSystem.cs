@@ -140,6 +140,15 @@ public sealed class UiSystem
         _held.Clear();
         _hovered = null;
         _dragging.Clear();
+        Focus.StopRepeat();
+    }
+
+    /// <summary>The frame's work after delivery: a held direction repeats while the menus have the arrows.</summary>
+    internal void Tick(float realSeconds)
+    {
+        if (!Focus.Repeating) return;
+        if (Navigating) Focus.Repeat(realSeconds);
+        else Focus.StopRepeat();
     }
 
     // ---- the rule ----
@@ -265,7 +274,8 @@ public sealed class UiSystem
     {
         if (action is >= GameAction.NavigateLeft and <= GameAction.NavigateDown)
         {
-            if (Navigating) Focus.Move((FocusMove)(action - GameAction.NavigateLeft));
+            // a direction held since play began (running into a pause) does not race through the menu
+            if (Navigating) Focus.Press((FocusMove)(action - GameAction.NavigateLeft));
             return;
         }
         if (_actionHeld[(int)action] is not null) return;
@@ -276,6 +286,11 @@ public sealed class UiSystem
 
     private void ActionUp(GameAction action)
     {
+        if (action is >= GameAction.NavigateLeft and <= GameAction.NavigateDown)
+        {
+            Focus.Let((FocusMove)(action - GameAction.NavigateLeft));
+            return;
+        }
         if (_actionHeld[(int)action] is not { } b) return;
         _actionHeld[(int)action] = null;
         Up(b, click: CanReach(b).Ok);

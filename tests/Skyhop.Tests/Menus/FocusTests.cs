@@ -106,6 +106,83 @@ public sealed class FocusTests
         Assert.Equal(7, g.Engine.Scenes.ActiveIndex);
     }
 
+    // a full-screen panel holding a column of buttons, top (0) to bottom, over the home screen
+    private static TestGame Column(int count)
+    {
+        var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Frames(1);
+        var canvas = g.Engine.CreateObject("Board");
+        canvas.AddComponent(new Canvas { SortOrder = 50 });
+        canvas.AddComponent(new UiRect { Stretch = true });
+        canvas.AddComponent(new Image { RaycastTarget = true });
+        canvas.AddComponent<ModalPanel>();
+        for (int i = 0; i < count; i++)
+        {
+            var o = canvas.CreateChild("B" + i);
+            o.AddComponent(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(900, 1000 - 70 * i), Size = new Vector2(60, 60) });
+            o.AddComponent<Button>();
+        }
+        return g;
+    }
+
+    [Fact]
+    public void A_held_direction_moves_once_waits_then_repeats_at_its_rate_and_stops_when_let_go()
+    {
+        using var g = Column(14);
+        Key(g, GameAction.NavigateDown);
+        Assert.Equal("B0", Focused(g));
+
+        const float frame = 1f / 60f;
+        int Frames(double seconds) => (int)Math.Round(seconds / frame);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Assert.Equal("B1", Focused(g)); // at once, as a tap
+        g.Frames(Frames(FocusNavigator.RepeatDelay) - 1);
+        Assert.Equal("B1", Focused(g)); // a frame short of the delay
+        g.Frames(1);
+        Assert.Equal("B2", Focused(g));
+        g.Frames(Frames(3 / FocusNavigator.RepeatRate));
+        Assert.Equal("B5", Focused(g)); // three more at the steady rate
+
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Frames(60);
+        Assert.Equal("B5", Focused(g));
+
+        // a slow machine: the focus goes one control a frame however many repeats a frame spans
+        g.Engine.Ui.QueueAction(GameAction.NavigateUp, true);
+        g.Frames(1, 0.3f);
+        Assert.Equal("B4", Focused(g));
+        g.Frames(3, 0.3f);
+        Assert.Equal("B2", Focused(g)); // by 0.9 s six repeats were due; the two frames past the delay move one each
+        g.Engine.Ui.QueueAction(GameAction.NavigateUp, false);
+        g.Frames(1);
+    }
+
+    [Fact]
+    public void A_direction_held_from_play_into_the_pause_menu_does_not_run_through_it()
+    {
+        using var g = new TestGame().Boot(1);
+        g.Seconds(2);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Key(g, GameAction.Pause);
+        Assert.True(g.Find("pauseMenuScreen").ActiveSelf);
+        g.Seconds(2);
+        Assert.Null(Focused(g));
+
+        // pressed again on the menu it shows the focus there; resuming play ends the repeat
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Assert.NotNull(Focused(g));
+        Assert.True(g.Engine.Ui.Focus.Repeating);
+        Key(g, GameAction.Pause);
+        Assert.False(g.Find("pauseMenuScreen").ActiveSelf);
+        Assert.False(g.Engine.Ui.Focus.Repeating);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Frames(1);
+    }
+
     [Fact]
     public void In_play_the_arrows_only_run()
     {
