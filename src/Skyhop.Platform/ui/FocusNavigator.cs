@@ -36,6 +36,10 @@ public sealed class FocusNavigator
     private int _repeats;
     private bool _pressedThisFrame;
 
+    // the panels open over the focus, each with the control the focus was on when it opened
+    private readonly List<(ModalPanel Panel, Component? From)> _opened = [];
+    private ModalPanel? _top;
+
     internal FocusNavigator(UiSystem ui) => _ui = ui;
 
     /// <summary>The focused control (a button or a slider), or null.</summary>
@@ -52,10 +56,48 @@ public sealed class FocusNavigator
     {
         get
         {
+            Follow();
             if (!Visible) return null;
             if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
             return Current;
         }
+    }
+
+    /// <summary>
+    /// Notes panels opening and closing: a panel that closes hands the focus back to the control it was on
+    /// when the panel opened (the button that opened it), if a finger could press that again.
+    /// </summary>
+    internal void Follow()
+    {
+        var top = _ui.TopModal;
+        if (top == _top) return;
+        _top = top;
+        bool closed = false;
+        Component? back = null;
+        while (_opened.Count > 0 && !_opened[^1].Panel.IsActiveAndEnabled)
+        {
+            closed = true;
+            back = _opened[^1].From;
+            _opened.RemoveAt(_opened.Count - 1);
+        }
+        if (top is not null && (_opened.Count == 0 || _opened[^1].Panel != top))
+        {
+            // a panel that takes the place of one just closed returns where that one would have
+            _opened.Add((top, closed ? back : Current));
+            return;
+        }
+        if (back is not null && _ui.CanReach(back).Ok) Current = back;
+    }
+
+    /// <summary>A finger or the mouse pressed this control: the focus is there when the arrows show it again.</summary>
+    internal void Took(Component control) => Current = control;
+
+    /// <summary>A new scene: nothing held, no panel to go back from.</summary>
+    internal void SceneCleared()
+    {
+        _held = null;
+        _opened.Clear();
+        _top = null;
     }
 
     /// <summary>Where the focus ring goes: the focused control's visible rectangle.</summary>
@@ -109,6 +151,7 @@ public sealed class FocusNavigator
     /// <summary>Moves the focus (or a focused slider's knob) one step in a direction.</summary>
     public void Move(FocusMove move)
     {
+        Follow();
         if (!Visible)
         {
             // the first press only shows where the focus is (where it was, if that is still there)
@@ -173,6 +216,9 @@ public sealed class FocusNavigator
         }
         return best;
     }
+
+    /// <summary>Where a press of <paramref name="move"/> would take the focus from <paramref name="from"/> (null: it stays).</summary>
+    internal Component? Next(Component from, FocusMove move) => Nearest(from, move);
 
     // a pointer target that is itself a control a finger could press now
     private Component? Control(GameObject o)

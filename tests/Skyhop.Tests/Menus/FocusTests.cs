@@ -46,7 +46,56 @@ public sealed class FocusTests
         }
         Key(g, GameAction.Back);
         Assert.False(g.Find("settingsPanel").ActiveSelf);
-        Assert.Equal("PlayButton", Focused(g));
+        Assert.Equal("SettingsButton", Focused(g)); // back on the button that opened it
+    }
+
+    [Theory]
+    [InlineData("MessagesButton", "messagesPanel", GameAction.Back)]
+    [InlineData("RewardsButton", "rewardsPanel", GameAction.Pause)]
+    [InlineData("AbilityButton", "abilitiesPanel", GameAction.Pause)]
+    public void A_panel_closed_by_its_key_gives_the_focus_back_to_the_button_that_opened_it(string opener, string panel, GameAction close)
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Frames(1);
+
+        // opened with a click: the arrows show the focus on that button once the panel is gone
+        Assert.True(g.Tap(opener));
+        Key(g, close);
+        Assert.False(g.Find(panel).ActiveSelf);
+        Key(g, GameAction.NavigateDown);
+        Assert.Equal(opener, Focused(g));
+
+        // opened with confirm, walked about inside, closed by its key
+        Key(g, GameAction.Confirm);
+        Assert.True(g.Find(panel).ActiveSelf);
+        Key(g, GameAction.NavigateDown);
+        Key(g, GameAction.NavigateRight);
+        Assert.Contains(panel, g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, close);
+        Assert.False(g.Find(panel).ActiveSelf);
+        Assert.Equal(opener, Focused(g));
+    }
+
+    [Fact]
+    public void A_panel_over_a_panel_hands_the_focus_back_step_by_step()
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Seconds(1); // the first video is ready
+        Assert.True(g.Tap("RewardsButton"));
+        Key(g, GameAction.NavigateDown);
+        var claim = g.Get<Button>("ClaimArea/claimButton");
+        Assert.True(g.Tap("ClaimArea/claimButton"));
+        ((HouseVideoService)g.Engine.Ads).EndShowing(HouseVideoOutcome.Complete);
+        g.Frames(1);
+        Assert.True(g.Find("dailyBundlePanel").ActiveSelf);
+        Assert.Contains("dailyBundlePanel", g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, GameAction.Pause);
+        Assert.False(g.Find("dailyBundlePanel").ActiveSelf);
+        // the claim button it came from is spent: the focus stays on the rewards panel
+        Assert.Contains("rewardsPanel", g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, GameAction.Pause);
+        Assert.Equal("RewardsButton", Focused(g));
+        Assert.False(claim.Interactable);
     }
 
     [Fact]
@@ -181,6 +230,22 @@ public sealed class FocusTests
         Assert.False(g.Engine.Ui.Focus.Repeating);
         g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
         g.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Back, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.FocusLost, SkyhopGame.SelectLevelsIndex)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Back, 0)]
+    [InlineData(0, GameAction.Pause, 0)]
+    public void Escape_and_the_pads_back_leave_the_level_list_and_the_ending_for_home(int scene, GameAction key, int after)
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(scene);
+        g.Seconds(2); // the ending shows its way home
+        Key(g, key);
+        g.Frames(1);
+        Assert.Equal(after, g.Engine.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -87,11 +87,11 @@ public static class RewardsPanel
         Ui.Text(item, "What", what, Theme.TextSmall, new Vector2(Theme.BundleItem.X, 40)).At(Place.Bottom(0));
     }
 
-    // the stored totals, in the window's title band; they catch up when the bundle panel closes
+    // the stored totals, in the window's title band level with the title; they catch up when the bundle panel closes
     private static void Totals(GameObject window, DailyRewards daily)
     {
         var row = Ui.Row(window, "Totals", new Vector2(460, Theme.Counter.Y), Theme.IconGap)
-            .At(Place.TopLeft(Theme.PanelPadding, Theme.PanelPadding / 2 + 5));
+            .At(Place.TopLeft(2 * Theme.PanelPadding, Theme.TitleTop + (Theme.TitleHeight - Theme.Counter.Y) / 2));
         row.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
         Ui.Picture(row, "CoinIcon", GameArt.CoinIcon, Theme.CounterIcon);
         daily.allCoinsText = Ui.Text(row, "allCoinsText", "0", Theme.TextBody, new Vector2(150, Theme.Counter.Y), TextAlign.Left);
