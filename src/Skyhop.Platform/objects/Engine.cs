@@ -24,6 +24,9 @@ public sealed partial class Engine
     private bool _dirtyLists;
     private bool _startsDue;
     private bool _clearing;
+    private long _made;
+
+    internal TagIndex Tags { get; } = new();
 
     public Engine(EngineServices services)
     {
@@ -60,8 +63,9 @@ public sealed partial class Engine
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
-        var obj = new GameObject(this, name);
+        var obj = new GameObject(this, name, ++_made);
         _objects.Add(obj);
+        Tags.Add(obj);
         if (parent is not null) obj.SetParent(parent);
         return obj;
     }
@@ -196,15 +200,17 @@ public sealed partial class Engine
     /// <summary>The first live object with this tag, survivors first; null when none.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        if (Tags.Of(tag) is not { } tagged) return null;
+        foreach (var o in tagged)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag) into.Add(o);
+        if (Tags.Of(tag) is not { } tagged) return;
+        foreach (var o in tagged)
+            if (!o.IsDestroyed) into.Add(o);
     }
 
     /// <summary>The first live component of this type, survivors first; null when none.</summary>
@@ -378,6 +384,7 @@ public sealed partial class Engine
         if (!_dirtyLists) return;
         _dirtyLists = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        Tags.Compact();
         _components.RemoveAll(static c => c.GameObject.IsDestroyed);
         _frameHooks.RemoveAll(static c => c.GameObject.IsDestroyed);
         _stepHooks.RemoveAll(static c => c.GameObject.IsDestroyed);

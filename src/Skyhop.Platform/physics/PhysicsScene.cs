@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
     /// <summary>A fresh simulation was made (a cleared scene let go of the old one); tests watch it here.</summary>
     internal event Action<World>? WorldMade;
 
+    /// <summary>The engine's simulation now, for tests that watch what it does.</summary>
+    internal World Simulation => _world;
+
     /// <summary>Contacts the pool was last filled with.</summary>
     internal int PooledContacts { get; private set; }
 
@@ -54,10 +57,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            foreach (var link in _clearedLinks)
+            // last made first, as the objects were destroyed
+            for (int i = _clearedLinks.Count - 1; i >= 0; i--)
             {
-                link.Unhook();
-                _world.Remove(link.Body);
+                _clearedLinks[i].Unhook();
+                _world.Remove(_clearedLinks[i].Body);
             }
         }
         _clearedLinks.Clear();
