@@ -324,11 +324,11 @@ public sealed partial class PhysicsWorld
         link.Removed = true;
         if (link.Rigidbody is { } rb) rb.Link = null;
         for (int i = 0; i < link.Colliders.Count; i++) link.Colliders[i].Link = null;
+        link.Unhook();
         // the lists let go of it before they are next walked, all gone links in one pass
         _goneLinks = true;
         // a scene being cleared leaves its bodies to go all at once (see SceneCleared)
         if (Clearing) return;
-        link.Unhook();
         _world.Remove(link.Body);
         if (_ignored.Count > 0)
         {

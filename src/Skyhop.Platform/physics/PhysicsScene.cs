@@ -58,11 +58,7 @@ public sealed partial class PhysicsWorld
         else
         {
             // last made first, as the objects were destroyed
-            for (int i = _clearedLinks.Count - 1; i >= 0; i--)
-            {
-                _clearedLinks[i].Unhook();
-                _world.Remove(_clearedLinks[i].Body);
-            }
+            for (int i = _clearedLinks.Count - 1; i >= 0; i--) _world.Remove(_clearedLinks[i].Body);
         }
         _clearedLinks.Clear();
         if (_ignored.Count > 0) _ignored.RemoveWhere(static p => p.Item1.GameObject.IsDestroyed || p.Item2.GameObject.IsDestroyed);
