@@ -139,7 +139,10 @@ internal sealed class GameWindow
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
-                renderer.Prepare();
+                // the first frame shows at once, its still ground drawn piece by piece; the ground's textures are
+                // made from the next frame on (a level opens frozen behind its get-ready panel)
+                if (frames == 0) renderer.Prepare(0);
+                else renderer.Prepare();
                 if (frames == 0) LoadTrace.Mark("first drawing prepared");
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
