@@ -13,6 +13,8 @@ namespace Skyhop.Desktop.Rendering;
 internal sealed class PictureTarget : IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int GlMinFilter = 0x2801, GlMagFilter = 0x2800, GlWrapS = 0x2802, GlWrapT = 0x2803;
+    private const int GlLinear = 0x2601, GlLinearMipNearest = 0x2701, GlRepeat = 0x2901, GlClampToEdge = 0x812F;
 
     private readonly RaylibPainter _painter;
     private uint _framebuffer;
@@ -49,8 +51,13 @@ internal sealed class PictureTarget : IDisposable
         _painter.Begin(translate, scale);
     }
 
-    /// <summary>Ends the texture begun and returns it, filtered and wrapped as asked.</summary>
-    public Texture2D End(TextureWrap wrap, TextureFilter filter)
+    /// <summary>Ends the texture begun and returns it, repeating across or clamped at its edges.</summary>
+    /// <remarks>
+    /// Pictures are drawn at twice the size they show at: one bilinear look-up in the mipmap of half the size
+    /// gives each pixel the average of four samples, as the window's multisampling does, for a fraction of what
+    /// trilinear filtering costs a software rasteriser.
+    /// </remarks>
+    public Texture2D End(bool repeatX, bool repeatY)
     {
         _painter.End();
         _painter.Cull = _cull;
@@ -58,8 +65,10 @@ internal sealed class PictureTarget : IDisposable
         Raylib.EndTextureMode();
         var texture = _texture;
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, filter);
-        Raylib.SetTextureWrap(texture, wrap);
+        Rlgl.TextureParameters(texture.Id, GlMinFilter, GlLinearMipNearest);
+        Rlgl.TextureParameters(texture.Id, GlMagFilter, GlLinear);
+        Rlgl.TextureParameters(texture.Id, GlWrapS, repeatX ? GlRepeat : GlClampToEdge);
+        Rlgl.TextureParameters(texture.Id, GlWrapT, repeatY ? GlRepeat : GlClampToEdge);
         return texture;
     }
 

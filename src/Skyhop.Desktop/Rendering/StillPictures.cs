@@ -78,8 +78,7 @@ internal sealed class StillPictures : IDisposable
     {
         _target.Begin(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(1f, -1f));
         key.Picture.Draw(_target.Painter, new ArtFrame { Width = key.W, Height = key.H, State = "", Tint = Rgba.White, Fill = 1f });
-        // soft flakes need no mipmaps' care, and the plain filter costs less over the whole screen
-        return _target.End(TextureWrap.Repeat, TextureFilter.Bilinear);
+        return _target.End(repeatX: true, repeatY: true);
     }
 
     public void Dispose()

@@ -134,7 +134,7 @@ internal sealed class GameWindow
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
-                renderer.Prepare();
+                renderer.Prepare(w, h);
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 Raylib.EndDrawing();
@@ -178,7 +178,7 @@ internal sealed class GameWindow
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         var target = Raylib.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         // every chunk in view made, so the picture is the one the window showed
-        renderer.Prepare(int.MaxValue);
+        renderer.Prepare(target.Texture.Width, target.Texture.Height, int.MaxValue);
         Raylib.BeginTextureMode(target);
         renderer.Draw(target.Texture.Width, target.Texture.Height);
         Raylib.EndTextureMode();

@@ -46,7 +46,7 @@ public sealed class StillChunkTests
         Sprite(e, "higher", new Vector2(1, 3), new Vector2(1, 1), Cover, still: false, order: 1);
 
         using var screen = new OffscreenRenderer(e);
-        screen.Renderer.Prepare(int.MaxValue);
+        screen.Prepare(int.MaxValue);
         var px = screen.Capture();
         Assert.True(screen.Renderer.ChunkTextures > 1, "the view should span several chunks");
 
@@ -85,7 +85,7 @@ public sealed class StillChunkTests
             screen.Renderer.Chunked = false;
             var live = screen.Capture();
             screen.Renderer.Chunked = true;
-            screen.Renderer.Prepare(int.MaxValue);
+            screen.Prepare(int.MaxValue);
             var chunked = screen.Capture();
             if (screen.Renderer.ChunkTextures == 0) faults.Add($"level {level}: no chunk made");
             var d = Compare(live, chunked);

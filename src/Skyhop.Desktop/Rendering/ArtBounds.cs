@@ -1,0 +1,81 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// A painter that draws nothing and finds the box, in the art's own units, that everything a picture draws
+/// falls in: a kept picture's texture covers what it draws, even where that passes its box (tree tops over a
+/// ridge), and no more.
+/// </summary>
+internal sealed class ArtBounds : IPainter
+{
+    private readonly Stack<Matrix3x2> _stack = new();
+    private Matrix3x2 _m = Matrix3x2.Identity;
+
+    public Vector2 Min { get; private set; }
+    public Vector2 Max { get; private set; }
+    public bool Any { get; private set; }
+
+    /// <summary>The bounds of the picture drawn with this frame; false when it draws nothing.</summary>
+    public static bool Of(IArt art, in ArtFrame frame, out Vector2 min, out Vector2 max)
+    {
+        var b = new ArtBounds();
+        art.Draw(b, frame);
+        min = b.Min;
+        max = b.Max;
+        return b.Any;
+    }
+
+    private void Add(Vector2 p)
+    {
+        p = Vector2.Transform(p, _m);
+        if (!Any) { Min = Max = p; Any = true; return; }
+        Min = Vector2.Min(Min, p);
+        Max = Vector2.Max(Max, p);
+    }
+
+    private void Box(float x, float y, float w, float h, Rgba color)
+    {
+        if (color.A == 0) return;
+        Add(new Vector2(x, y));
+        Add(new Vector2(x + w, y));
+        Add(new Vector2(x, y + h));
+        Add(new Vector2(x + w, y + h));
+    }
+
+    public void Rect(float x, float y, float w, float h, Rgba color) => Box(x, y, w, h, color);
+    public void RoundedRect(float x, float y, float w, float h, float radius, Rgba color) => Box(x, y, w, h, color);
+    public void Circle(float cx, float cy, float radius, Rgba color) => Box(cx - radius, cy - radius, 2 * radius, 2 * radius, color);
+    public void Ring(float cx, float cy, float inner, float outer, float startDeg, float endDeg, Rgba color) =>
+        Box(cx - outer, cy - outer, 2 * outer, 2 * outer, color);
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Rgba color)
+    {
+        if (color.A == 0) return;
+        Add(a);
+        Add(b);
+        Add(c);
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, Rgba color)
+    {
+        var t = new Vector2(thickness);
+        Box(MathF.Min(a.X, b.X) - t.X, MathF.Min(a.Y, b.Y) - t.Y, MathF.Abs(b.X - a.X) + 2 * t.X, MathF.Abs(b.Y - a.Y) + 2 * t.Y, color);
+    }
+
+    // no kept picture writes; a generous box if one ever does
+    public void Text(string text, float x, float y, float size, Rgba color, TextAlign align = TextAlign.Center) =>
+        Box(x - text.Length * size, y - size, 2 * text.Length * size, 2 * size, color);
+
+    public void Push(Vector2 translate, float rotationDeg, Vector2 scale)
+    {
+        _stack.Push(_m);
+        _m = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(rotationDeg * MathF.PI / 180f) * Matrix3x2.CreateTranslation(translate) * _m;
+    }
+
+    public void Pop()
+    {
+        if (_stack.Count > 0) _m = _stack.Pop();
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// Pictures that look the same every frame (the sky, the backdrop ridges, the spikes) drawn once into a texture
+/// each, at twice the size they show at, and shown as one textured quad wherever a sprite of that picture and
+/// size is, moved, turned or mirrored as it is. What of them changes with time is drawn over the quad every
+/// frame. A texture is made before the frame that first shows it and dropped once it has not been seen for a
+/// while; one too big to keep is drawn as it is.
+/// </summary>
+internal sealed class KeptArt : IDisposable
+{
+    internal const float Supersample = 2f;
+    private const int MostSide = 8192;
+    private const long MostPixels = 4096L * 4096L;
+    private const int KeepFrames = 120;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public Vector2 Min, Max;
+        public bool Empty;
+        // too big to keep: drawn as it is, looked at again only once it has been gone a while
+        public bool TooBig;
+        public int Seen;
+    }
+
+    private readonly PictureTarget _target;
+    private readonly Dictionary<(IKeptArt Art, int W, int H), Entry> _entries = [];
+    private readonly List<(IKeptArt, int, int)> _stale = [];
+    private int _frame;
+
+    public KeptArt(RaylibPainter painter) => _target = new PictureTarget(painter);
+
+    /// <summary>Textures now kept.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Starts a frame: what was not seen for a while is dropped.</summary>
+    public void Begin()
+    {
+        _frame++;
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.Seen > KeepFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            var entry = _entries[key];
+            if (entry.Texture.Id != 0) { Rlgl.UnloadTexture(entry.Texture.Id); Count--; }
+            _entries.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>
+    /// Makes the texture of this picture at this size (box units), shown at <paramref name="pixels"/> target
+    /// pixels a unit each way, when it lacks one. Call it outside any drawing.
+    /// </summary>
+    public void Want(IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        if (Key(art, size, pixels) is not { } key) return;
+        if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = Paint(art, size, pixels);
+        entry.Seen = _frame;
+    }
+
+    /// <summary>
+    /// Draws the kept part of the picture through the painter's placement (the sprite's box, y up); false when
+    /// no texture is made for it, and the picture is to be drawn as it is.
+    /// </summary>
+    public bool Draw(RaylibPainter painter, IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || entry.TooBig) return false;
+        entry.Seen = _frame;
+        if (entry.Empty) return true;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // v counts from the picture's bottom, as y does
+        painter.TexturedQuad(entry.Texture.Id, entry.Min, entry.Max, new Vector4(0, 0, 1, 1), Rgba.White);
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    // texture pixels of the box each way, or none when too big to keep
+    private static (IKeptArt, int, int)? Key(IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        var k = pixels * Supersample;
+        float w = MathF.Abs(size.X) * k.X, h = MathF.Abs(size.Y) * k.Y;
+        if (!(w >= 1f && h >= 1f && w <= MostSide && h <= MostSide)) return null;
+        return (art, (int)MathF.Round(w), (int)MathF.Round(h));
+    }
+
+    private Entry Paint(IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        var frame = new ArtFrame { Width = size.X, Height = size.Y, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept };
+        var entry = new Entry { Seen = _frame };
+        if (!ArtBounds.Of(art, frame, out var min, out var max)) { entry.Empty = true; return entry; }
+        var k = pixels * Supersample;
+        // a margin round what is drawn keeps its soft edge whole; the corners on whole texels from the box's centre
+        min = new Vector2(MathF.Floor(min.X * k.X - 2f), MathF.Floor(min.Y * k.Y - 2f)) / k;
+        max = new Vector2(MathF.Ceiling(max.X * k.X + 2f), MathF.Ceiling(max.Y * k.Y + 2f)) / k;
+        int w = (int)MathF.Round((max.X - min.X) * k.X), h = (int)MathF.Round((max.Y - min.Y) * k.Y);
+        if (w < 1 || h < 1 || w > MostSide || h > MostSide || (long)w * h > MostPixels)
+        {
+            entry.TooBig = true;
+            return entry;
+        }
+        _target.Begin(w, h, new Vector2(-min.X * k.X, max.Y * k.Y), new Vector2(k.X, -k.Y));
+        art.Draw(_target.Painter, frame);
+        entry.Texture = _target.End(repeatX: false, repeatY: false);
+        entry.Min = min;
+        entry.Max = max;
+        Count++;
+        return entry;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Texture.Id != 0) Rlgl.UnloadTexture(entry.Texture.Id);
+        _entries.Clear();
+        Count = 0;
+        _target.Dispose();
+    }
+}
