@@ -10,7 +10,7 @@ namespace Skyhop.Desktop.Rendering;
 /// </summary>
 internal sealed class ArtBounds : IPainter
 {
-    private readonly Stack<Matrix3x2> _stack = new();
+    private readonly Stack<Matrix3x2> _stack = new(32);
     private Matrix3x2 _m = Matrix3x2.Identity;
 
     public Vector2 Min { get; private set; }
@@ -18,13 +18,15 @@ internal sealed class ArtBounds : IPainter
     public bool Any { get; private set; }
 
     /// <summary>The bounds of the picture drawn with this frame; false when it draws nothing.</summary>
-    public static bool Of(IArt art, in ArtFrame frame, out Vector2 min, out Vector2 max)
+    public bool Measure(IArt art, in ArtFrame frame, out Vector2 min, out Vector2 max)
     {
-        var b = new ArtBounds();
-        art.Draw(b, frame);
-        min = b.Min;
-        max = b.Max;
-        return b.Any;
+        _stack.Clear();
+        _m = Matrix3x2.Identity;
+        Any = false;
+        art.Draw(this, frame);
+        min = Min;
+        max = Max;
+        return Any;
     }
 
     private void Add(Vector2 p)

@@ -22,6 +22,7 @@ internal sealed class KeptArt : IDisposable
     {
         public Texture2D Texture;
         public Vector2 Min, Max;
+        public bool Made;
         public bool Empty;
         // too big to keep: drawn as it is, looked at again only once it has been gone a while
         public bool TooBig;
@@ -30,7 +31,7 @@ internal sealed class KeptArt : IDisposable
 
     private readonly PictureTarget _target;
     private readonly Dictionary<(IKeptArt Art, int W, int H), Entry> _entries = [];
-    private readonly List<(IKeptArt, int, int)> _stale = [];
+    private readonly ArtBounds _bounds = new();
     private int _frame;
 
     public KeptArt(RaylibPainter painter) => _target = new PictureTarget(painter);
@@ -38,19 +39,17 @@ internal sealed class KeptArt : IDisposable
     /// <summary>Textures now kept.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Starts a frame: what was not seen for a while is dropped.</summary>
+    /// <summary>Starts a frame: the textures not seen for a while are dropped (their place is kept, to be made again).</summary>
     public void Begin()
     {
         _frame++;
-        foreach (var (key, entry) in _entries)
-            if (_frame - entry.Seen > KeepFrames) _stale.Add(key);
-        foreach (var key in _stale)
+        foreach (var entry in _entries.Values)
         {
-            var entry = _entries[key];
+            if (!entry.Made || _frame - entry.Seen <= KeepFrames) continue;
             if (entry.Texture.Id != 0) { Rlgl.UnloadTexture(entry.Texture.Id); Count--; }
-            _entries.Remove(key);
+            entry.Texture = default;
+            entry.Made = false;
         }
-        _stale.Clear();
     }
 
     /// <summary>
@@ -60,8 +59,9 @@ internal sealed class KeptArt : IDisposable
     public void Want(IKeptArt art, Vector2 size, Vector2 pixels)
     {
         if (Key(art, size, pixels) is not { } key) return;
-        if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = Paint(art, size, pixels);
+        if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = new Entry();
         entry.Seen = _frame;
+        if (!entry.Made) Paint(entry, art, size, pixels);
     }
 
     /// <summary>
@@ -70,7 +70,7 @@ internal sealed class KeptArt : IDisposable
     /// </summary>
     public bool Draw(RaylibPainter painter, IKeptArt art, Vector2 size, Vector2 pixels)
     {
-        if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || entry.TooBig) return false;
+        if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || !entry.Made || entry.TooBig) return false;
         entry.Seen = _frame;
         if (entry.Empty) return true;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -89,11 +89,12 @@ internal sealed class KeptArt : IDisposable
         return (art, (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
-    private Entry Paint(IKeptArt art, Vector2 size, Vector2 pixels)
+    private void Paint(Entry entry, IKeptArt art, Vector2 size, Vector2 pixels)
     {
         var frame = new ArtFrame { Width = size.X, Height = size.Y, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept };
-        var entry = new Entry { Seen = _frame };
-        if (!ArtBounds.Of(art, frame, out var min, out var max)) { entry.Empty = true; return entry; }
+        entry.Made = true;
+        entry.Empty = entry.TooBig = false;
+        if (!_bounds.Measure(art, frame, out var min, out var max)) { entry.Empty = true; return; }
         var k = pixels * Supersample;
         // a margin round what is drawn keeps its soft edge whole; the corners on whole texels from the box's centre
         min = new Vector2(MathF.Floor(min.X * k.X - 2f), MathF.Floor(min.Y * k.Y - 2f)) / k;
@@ -102,7 +103,7 @@ internal sealed class KeptArt : IDisposable
         if (w < 1 || h < 1 || w > MostSide || h > MostSide || (long)w * h > MostPixels)
         {
             entry.TooBig = true;
-            return entry;
+            return;
         }
         _target.Begin(w, h, new Vector2(-min.X * k.X, max.Y * k.Y), new Vector2(k.X, -k.Y));
         art.Draw(_target.Painter, frame);
@@ -110,7 +111,6 @@ internal sealed class KeptArt : IDisposable
         entry.Min = min;
         entry.Max = max;
         Count++;
-        return entry;
     }
 
     public void Dispose()
