@@ -14,14 +14,18 @@ namespace Skyhop.Desktop.Rendering;
 internal sealed class KeptArt : IDisposable
 {
     internal const float Supersample = 2f;
+    public static string Exp = "";
     private const int MostSide = 8192;
     private const long MostPixels = 4096L * 4096L;
     private const int KeepFrames = 120;
+    private const int SlabTexels = 96;
 
     private sealed class Entry
     {
         public Texture2D Texture;
         public Vector2 Min, Max;
+        // how low and high each upright slice of the texture is drawn on, box units
+        public float[] Low = [], High = [];
         public bool Made;
         public bool Empty;
         // too big to keep: drawn as it is, looked at again only once it has been gone a while
@@ -73,9 +77,24 @@ internal sealed class KeptArt : IDisposable
         if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || !entry.Made || entry.TooBig) return false;
         entry.Seen = _frame;
         if (entry.Empty) return true;
+        var exp = Exp;
+        if (exp.Contains("nosky") && art.Name.StartsWith("sky", StringComparison.Ordinal)) return true;
+        if (exp.Contains("noridge") && !art.Name.StartsWith("sky", StringComparison.Ordinal)) return true;
+        bool nb = exp.Contains("noblend") && art.Name.StartsWith("sky", StringComparison.Ordinal);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // v counts from the picture's bottom, as y does
-        painter.TexturedQuad(entry.Texture.Id, entry.Min, entry.Max, new Vector4(0, 0, 1, 1), Rgba.White);
+        if (nb) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
+        // a quad a slice, over what it is drawn on; v counts from the picture's bottom, as y does
+        var span = entry.Max - entry.Min;
+        int n = entry.Low.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float lo = entry.Low[i], hi = entry.High[i];
+            if (hi <= lo) continue;
+            float x0 = entry.Min.X + span.X * i / n, x1 = i == n - 1 ? entry.Max.X : entry.Min.X + span.X * (i + 1) / n;
+            var uv = new Vector4((x0 - entry.Min.X) / span.X, (lo - entry.Min.Y) / span.Y, (x1 - entry.Min.X) / span.X, (hi - entry.Min.Y) / span.Y);
+            painter.TexturedQuad(entry.Texture.Id, new Vector2(x0, lo), new Vector2(x1, hi), uv, Rgba.White);
+        }
+        if (nb) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         Raylib.EndBlendMode();
         return true;
     }
@@ -111,6 +130,17 @@ internal sealed class KeptArt : IDisposable
         entry.Min = min;
         entry.Max = max;
         Count++;
+        // slices about a hundred texels wide: the sky above a ridge is not drawn over
+        int slabs = Math.Clamp(w / SlabTexels, 1, 64);
+        if (entry.Low.Length != slabs) { entry.Low = new float[slabs]; entry.High = new float[slabs]; }
+        _bounds.Slabs(art, frame, min, max, entry.Low, entry.High);
+        for (int i = 0; i < slabs; i++)
+        {
+            if (entry.High[i] < entry.Low[i]) continue;
+            // the soft edge's margin, on whole texels
+            entry.Low[i] = MathF.Max(min.Y, MathF.Floor(entry.Low[i] * k.Y - 2f) / k.Y);
+            entry.High[i] = MathF.Min(max.Y, MathF.Ceiling(entry.High[i] * k.Y + 2f) / k.Y);
+        }
     }
 
     public void Dispose()

@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         _painter.End();
 
         _painter.Begin(origin, flip);
-        _widgets.Draw(_box, Chunked);
+        if (!KeptArt.Exp.Contains("noui", StringComparison.Ordinal)) _widgets.Draw(_box, Chunked);
         _painter.End();
         Raylib.EndScissorMode();
     }
@@ -185,9 +185,10 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (item.Sprite is { } s) DrawSprite(s, now, _viewMin, _viewMax);
+            if (item.Sprite is { } s) { if (!(s.SortingOrder > 0 && KeptArt.Exp.Contains("nofig", StringComparison.Ordinal))) DrawSprite(s, now, _viewMin, _viewMax); }
             else if (item.Emitter is { } e) DrawParticles(e, now);
             else if (!item.Still) continue;
+            else if (KeptArt.Exp.Contains("noground", StringComparison.Ordinal)) continue;
             else if (!Chunked || !_chunks.Draw(_viewMin, _viewMax)) DrawStill(_viewMin, _viewMax, true);
             else DrawnItems++;
         }
