@@ -14,7 +14,6 @@ namespace Skyhop.Desktop.Rendering;
 internal sealed class KeptArt : IDisposable
 {
     internal const float Supersample = 2f;
-    public static string Exp = "";
     private const int MostSide = 8192;
     private const long MostPixels = 4096L * 4096L;
     private const int KeepFrames = 120;
@@ -77,12 +76,7 @@ internal sealed class KeptArt : IDisposable
         if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || !entry.Made || entry.TooBig) return false;
         entry.Seen = _frame;
         if (entry.Empty) return true;
-        var exp = Exp;
-        if (exp.Contains("nosky") && art.Name.StartsWith("sky", StringComparison.Ordinal)) return true;
-        if (exp.Contains("noridge") && !art.Name.StartsWith("sky", StringComparison.Ordinal)) return true;
-        bool nb = exp.Contains("noblend") && art.Name.StartsWith("sky", StringComparison.Ordinal);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (nb) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         // a quad a slice, over what it is drawn on; v counts from the picture's bottom, as y does
         var span = entry.Max - entry.Min;
         int n = entry.Low.Length;
@@ -94,7 +88,6 @@ internal sealed class KeptArt : IDisposable
             var uv = new Vector4((x0 - entry.Min.X) / span.X, (lo - entry.Min.Y) / span.Y, (x1 - entry.Min.X) / span.X, (hi - entry.Min.Y) / span.Y);
             painter.TexturedQuad(entry.Texture.Id, new Vector2(x0, lo), new Vector2(x1, hi), uv, Rgba.White);
         }
-        if (nb) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         Raylib.EndBlendMode();
         return true;
     }

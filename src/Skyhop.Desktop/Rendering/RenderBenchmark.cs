@@ -95,8 +95,16 @@ internal sealed class RenderBenchmark : IDisposable
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)(Canvas.ReferenceWidth * box.Scale), (int)(Canvas.ReferenceHeight * box.Scale));
         var font = _screen.Font ?? Raylib.GetFontDefault();
+        // the kept textures' quads in runs under one blend mode, as ours draws them
+        bool premultiplied = false;
         foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_recorded))
         {
+            if ((p.Kind == PrimitiveKind.Quad) != premultiplied)
+            {
+                premultiplied = !premultiplied;
+                if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                else Raylib.EndBlendMode();
+            }
             switch (p.Kind)
             {
                 case PrimitiveKind.Rect: Raylib.DrawRectangleRec(p.Box, p.Color); break;
@@ -104,13 +112,10 @@ internal sealed class RenderBenchmark : IDisposable
                 case PrimitiveKind.Triangle: Raylib.DrawTriangle(p.A, p.B, p.C, p.Color); break;
                 case PrimitiveKind.Line: Raylib.DrawLineEx(p.A, p.B, p.Size, p.Color); break;
                 case PrimitiveKind.Text: Raylib.DrawTextEx(font, p.Label!, p.A, p.Size, p.Extra, p.Color); break;
-                case PrimitiveKind.Quad:
-                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                    RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height), p.Color);
-                    Raylib.EndBlendMode();
-                    break;
+                case PrimitiveKind.Quad: RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height), p.Color); break;
             }
         }
+        if (premultiplied) Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
     }
@@ -120,7 +125,7 @@ internal sealed class RenderBenchmark : IDisposable
     /// <summary>The `--bench-render` report: frame times and allocations of both loops, and start-up time.</summary>
     public static int Report(int? level, int frames, TextWriter output)
     {
-        double[] ours, bare, live, exp;
+        double[] ours, bare, live;
         long oursBytes, stepBytes;
         int primitives, livePrimitives, scene;
         using (var bench = new RenderBenchmark(level))
@@ -132,7 +137,6 @@ internal sealed class RenderBenchmark : IDisposable
             ours = new double[frames];
             bare = new double[frames];
             live = new double[frames];
-            exp = new double[frames];
             // the game moves on between our frames, as in play; its own cost is measured apart
             long stepStart = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++) bench.Step();
@@ -153,11 +157,6 @@ internal sealed class RenderBenchmark : IDisposable
                 t0 = Stopwatch.GetTimestamp();
                 bench.DrawLive();
                 live[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                KeptArt.Exp = Environment.GetEnvironmentVariable("SKYHOP_EXP") ?? "";
-                t0 = Stopwatch.GetTimestamp();
-                bench.DrawOurs();
-                exp[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                KeptArt.Exp = "";
             }
             oursBytes = drawBytes / frames;
         }
@@ -168,7 +167,6 @@ internal sealed class RenderBenchmark : IDisposable
         output.WriteLine(string.Create(c, $"bare: median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"ratio of medians: {Percentile(ours, 0.5) / Percentile(bare, 0.5):0.00}, of p99: {Percentile(ours, 0.99) / Percentile(bare, 0.99):0.00}"));
         output.WriteLine(string.Create(c, $"without kept textures: median {Percentile(live, 0.5):0.00} ms, p99 {Percentile(live, 0.99):0.00} ms, {livePrimitives} primitives a frame"));
-        output.WriteLine(string.Create(c, $"exp: median {Percentile(exp, 0.5):0.00} ms, p99 {Percentile(exp, 0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"game frame (not drawn): {stepBytes} B allocated per frame"));
         if (startup.Length > 0)
             output.WriteLine(string.Create(c, $"start to first drawn frame of the home scene: median {Percentile(startup, 0.5):0} ms over {startup.Length} starts ({string.Join(", ", startup.Select(s => s.ToString("0", c)))})"));

@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         _prepared = true;
         if (!Chunked) return;
         _chunks.Prepare(_viewMin, _viewMax, builds);
-        _pictures.Prepare(_engine);
+        _pictures.Prepare(_engine, _box.Scale);
         _kept.Begin();
         for (int i = 0; i < _count; i++)
             if (_items[i].Sprite is { } s && Keeps(s) is { } art && InView(s, _viewMin, _viewMax))
@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         _painter.End();
 
         _painter.Begin(origin, flip);
-        if (!KeptArt.Exp.Contains("noui", StringComparison.Ordinal)) _widgets.Draw(_box, Chunked);
+        _widgets.Draw(_box, Chunked);
         _painter.End();
         Raylib.EndScissorMode();
     }
@@ -185,10 +185,9 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (item.Sprite is { } s) { if (!(s.SortingOrder > 0 && KeptArt.Exp.Contains("nofig", StringComparison.Ordinal))) DrawSprite(s, now, _viewMin, _viewMax); }
+            if (item.Sprite is { } s) DrawSprite(s, now, _viewMin, _viewMax);
             else if (item.Emitter is { } e) DrawParticles(e, now);
             else if (!item.Still) continue;
-            else if (KeptArt.Exp.Contains("noground", StringComparison.Ordinal)) continue;
             else if (!Chunked || !_chunks.Draw(_viewMin, _viewMax)) DrawStill(_viewMin, _viewMax, true);
             else DrawnItems++;
         }

@@ -145,7 +145,7 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         int y0 = (int)MathF.Floor(uv.Y), y1 = (int)MathF.Ceiling(uv.Y + uv.W);
         // a wild uv rectangle would ask for thousands of tiles: show it untiled instead
         if ((long)(x1 - x0) * (y1 - y0) > 64) { x0 = y0 = 0; x1 = y1 = 1; tileW = rect.Z; tileH = rect.W; }
-        else if (_keep && _pictures.TryGet(raw, rect, out var tile))
+        else if (_keep && _pictures.TryGet(raw, rect, _box.Scale, out var tile))
         {
             // one quad: the kept tile repeats across it as the uv rectangle asks
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);

@@ -219,7 +219,8 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
         var rim = Pen.Light(fill, 0.25f);
         bool live = part == ArtPart.Live;
         if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF), strips, false);
-        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, Wave(time, 1.6f)), strips, live);
+        // kept, the glowing tops take any colour: the live part paints them over
+        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, part == ArtPart.Kept ? 0f : Wave(time, 1.6f)), strips, live);
         else if (!live) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 2f, fill, strips, false);
         if (live && !(near && theme == 4)) return;
         // a darker band low down gives depth
