@@ -1,57 +1,53 @@
-using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Time.Testing;
 using Skyhop.Platform;
-using Skyhop.Scenes;
 
 namespace Skyhop.Bench;
 
 /// <summary>
-/// Level 3 with many extra coins (up to the map limit of 10,000 objects): reading the map and loading it into a
-/// scene must grow in step with the number of objects, never faster.
+/// A synthetic level of coins, ground cells, enemies or moving platforms (up to 27,000, beyond the map file's
+/// limit of 10,000 objects) built into a scene and torn down again: both must grow in step with the number of
+/// objects, never faster. <c>--map-scale</c> prints the same without the harness, the first frame included.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class MapScaleBench
 {
     private Engine _engine = null!;
-    private string _file = null!;
+    private SceneEntry _scene = null!;
 
-    /// <summary>Coins added to level 3.</summary>
-    [Params(1000, 3000, 9000)]
-    public int Coins { get; set; }
+    [Params(MapFill.Coins, MapFill.Tiles, MapFill.Enemies, MapFill.Platforms)]
+    public MapFill Fill { get; set; }
+
+    [Params(1000, 3000, 9000, 27000)]
+    public int Objects { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelScene.LevelsFolder, "level03.tmj")))!.AsObject();
-        int width = (int)root["width"]!;
-        JsonArray? objects = null;
-        int next = 1;
-        foreach (var layer in root["layers"]!.AsArray())
-        {
-            if ((string?)layer!["type"] != "objectgroup") continue;
-            objects ??= layer["objects"]!.AsArray();
-            foreach (var o in layer["objects"]!.AsArray()) next = Math.Max(next, (int)o!["id"]! + 1);
-        }
-        // a row of coins high over the level, one every half tile
-        for (int i = 0; i < Coins; i++)
-            objects!.Add(new JsonObject { ["id"] = next++, ["type"] = "Coin", ["name"] = "", ["point"] = true, ["x"] = 16 + (i * 16) % (width * 32 - 32), ["y"] = 16 + 32 * (i * 16 / (width * 32 - 32)) });
-        string dir = Directory.CreateTempSubdirectory("skyhop-bench-map-").FullName;
-        File.Copy(Path.Combine(LevelScene.LevelsFolder, "ground.tsj"), Path.Combine(dir, "ground.tsj"));
-        _file = Path.Combine(dir, "coins.tmj");
-        File.WriteAllText(_file, root.ToJsonString());
+        _scene = ScaledMap.Scene(ScaledMap.Make(Fill, Objects));
         _engine = GameHost.Create(new GameOptions { Time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero)), RandomSeed = 1 });
     }
 
-    [Benchmark]
-    public TiledMap ReadMap() => MapLoader.Load(_file);
+    [IterationSetup(Target = nameof(Build))]
+    public void Emptied() => _engine.Scenes.LoadNow(ScaledMap.Empty);
 
+    [IterationSetup(Target = nameof(TearDown))]
+    public void Built() => _engine.Scenes.LoadNow(_scene);
+
+    /// <summary>The level built into a scene, from an empty one (the contact pool filled).</summary>
     [Benchmark]
-    public int LoadMapIntoScene()
+    public int Build()
     {
-        LevelScene.PlayMap(_engine, _file);
-        _engine.Scenes.RunPendingLoad();
+        _engine.Scenes.LoadNow(_scene);
+        return _engine.Objects.Count;
+    }
+
+    /// <summary>The level's scene cleared for an empty one.</summary>
+    [Benchmark]
+    public int TearDown()
+    {
+        _engine.Scenes.LoadNow(ScaledMap.Empty);
         return _engine.Objects.Count;
     }
 }

@@ -23,7 +23,8 @@ json.dump(over, open(f"{out}/gameover.tmj", "w"))
 done = copy.deepcopy(level)
 for o in objects(done):
     if (o.get("type") or o.get("class")) == "finishLine":
-        o.update(x=start["x"] + 112, y=start["y"] - 96)
+        # a few steps on, standing on the floor (half a tile under the start point)
+        o.update(x=start["x"] + 112, y=start["y"] + 16 - o["height"])
 # coins on the short way to it, so the panel has some to count
 for i, o in enumerate([o for o in objects(done) if (o.get("type") or o.get("class")) == "Coin"][:3]):
     o.update(x=start["x"] + 24 + i * 24, y=start["y"])

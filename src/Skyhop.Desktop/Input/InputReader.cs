@@ -50,6 +50,11 @@ internal sealed class InputReader
     private readonly bool[] _held = new bool[ActionCount];
     private readonly bool[] _want = new bool[ActionCount];
 
+    // keys that went down since the last read, those already let go again included, and the actions they tap
+    private const int KeyCodes = 512;
+    private readonly bool[] _wentDown = new bool[KeyCodes];
+    private readonly bool[] _tapped = new bool[ActionCount];
+
     private bool _mouseDown;
     private Vector2 _mouseAt;
     private readonly int[] _touchIds = new int[MaxTouches];
@@ -115,11 +120,19 @@ internal sealed class InputReader
     private void ReadActions()
     {
         Array.Clear(_want);
+        Array.Clear(_tapped);
+        // a key pressed and let go between two reads (a quick tap on a slow frame) still presses once
+        for (int k; (k = Raylib.GetKeyPressed()) != 0;)
+            if ((uint)k < KeyCodes) _wentDown[k] = true;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, action) in Keys)
+        {
             if (Raylib.IsKeyDown(key)) _want[(int)action] = true;
+            else if (_wentDown[(int)key]) _tapped[(int)action] = true;
+        }
+        Array.Clear(_wentDown);
         // Alt+Enter is the fullscreen key, not a confirm
-        if (alt) _want[(int)Confirm] = false;
+        if (alt) _want[(int)Confirm] = _tapped[(int)Confirm] = false;
         for (int pad = 0; pad < MaxPads; pad++)
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
@@ -135,7 +148,15 @@ internal sealed class InputReader
         }
         for (int i = 0; i < ActionCount; i++)
         {
-            if (_want[i] == _held[i]) continue;
+            if (_want[i] == _held[i])
+            {
+                if (_tapped[i] && !_held[i])
+                {
+                    _engine.Ui.QueueAction((GameAction)i, true);
+                    _engine.Ui.QueueAction((GameAction)i, false);
+                }
+                continue;
+            }
             _held[i] = _want[i];
             _engine.Ui.QueueAction((GameAction)i, _want[i]);
         }

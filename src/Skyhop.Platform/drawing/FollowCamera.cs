@@ -29,8 +29,8 @@ public sealed class FollowCamera : Component
     /// <summary>Width over height of the view.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
-    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight and its feet clear of the on-screen controls.</summary>
-    public Vector2 TargetOffset { get; set; } = new(0, 2.8f);
+    /// <summary>From the target's resting point to the view's centre, world units: the target rests low in the view, its floor in sight and its feet just above the on-screen controls along the bottom edge.</summary>
+    public Vector2 TargetOffset { get; set; } = new(0, 2.3f);
 
     /// <summary>Seconds the view takes across to close most (63 %) of the way to where it wants to be.</summary>
     public float Smoothing { get; set; } = 0.2f;
@@ -100,6 +100,17 @@ public sealed class FollowCamera : Component
 
         var at = Clamp(new Vector2(x, _restY + TargetOffset.Y));
         Transform.Position = new Vector3(at, Transform.Position.Z);
+    }
+
+    /// <summary>Canvas pixels per world unit: the view's height fills the canvas.</summary>
+    public float CanvasScale => Canvas.ReferenceHeight / (2f * HalfHeight);
+
+    /// <summary>Where a box of the world (x, y of its lower-left corner, width, height) lies on the canvas now, canvas pixels, y up.</summary>
+    public Vector4 ToCanvas(Vector4 world)
+    {
+        float k = CanvasScale;
+        var c = Transform.Position2;
+        return new Vector4(Canvas.ReferenceWidth / 2f + (world.X - c.X) * k, Canvas.ReferenceHeight / 2f + (world.Y - c.Y) * k, world.Z * k, world.W * k);
     }
 
     // the share of the way closed in one step by an ease that closes 63 % in `seconds`

@@ -23,6 +23,10 @@ public sealed partial class Engine
     private readonly List<Component> _pendingCreate = [];
     private bool _dirtyLists;
     private bool _startsDue;
+    private bool _clearing;
+    private long _made;
+
+    internal TagIndex Tags { get; } = new();
 
     public Engine(EngineServices services)
     {
@@ -59,8 +63,9 @@ public sealed partial class Engine
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
-        var obj = new GameObject(this, name);
+        var obj = new GameObject(this, name, ++_made);
         _objects.Add(obj);
+        Tags.Add(obj);
         if (parent is not null) obj.SetParent(parent);
         return obj;
     }
@@ -152,7 +157,7 @@ public sealed partial class Engine
         if (obj.IsDestroyed) return;
         for (int i = obj.Children.Count - 1; i >= 0; i--) Destroy(obj.Children[i]);
         obj.IsDestroyed = true;
-        Routines.StopAll(obj);
+        if (!_clearing) Routines.StopAll(obj);
         foreach (var c in obj.Components)
         {
             if (!c.Created) continue;
@@ -195,15 +200,17 @@ public sealed partial class Engine
     /// <summary>The first live object with this tag, survivors first; null when none.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy) return o;
+        if (Tags.Of(tag) is not { } tagged) return null;
+        foreach (var o in tagged)
+            if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
-        foreach (var o in _objects)
-            if (!o.IsDestroyed && o.Tag == tag) into.Add(o);
+        if (Tags.Of(tag) is not { } tagged) return;
+        foreach (var o in tagged)
+            if (!o.IsDestroyed) into.Add(o);
     }
 
     /// <summary>The first live component of this type, survivors first; null when none.</summary>
@@ -274,6 +281,7 @@ public sealed partial class Engine
 
         // 1. input and queued callbacks
         Ui.DeliverQueued();
+        Ui.Tick(Time.UnscaledDeltaTime);
         DeliverCallbacks();
 
         // 2. starts
@@ -376,6 +384,7 @@ public sealed partial class Engine
         if (!_dirtyLists) return;
         _dirtyLists = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        Tags.Compact();
         _components.RemoveAll(static c => c.GameObject.IsDestroyed);
         _frameHooks.RemoveAll(static c => c.GameObject.IsDestroyed);
         _stepHooks.RemoveAll(static c => c.GameObject.IsDestroyed);
@@ -384,11 +393,17 @@ public sealed partial class Engine
     /// <summary>Destroys every object that does not survive loads (used by a scene load).</summary>
     internal void ClearScene()
     {
+        // the physics lets the scene's bodies go, and the routines their owners, all at once at the end
+        Physics.SceneClearing();
+        _clearing = true;
         for (int i = _objects.Count - 1; i >= 0; i--)
         {
             var o = _objects[i];
             if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) Destroy(o);
         }
+        _clearing = false;
+        Routines.StopAllOfDestroyed();
+        Physics.SceneCleared();
         _timedDestroys.RemoveAll(static t => t.obj.IsDestroyed);
         _dirtyLists = true;
         CompactLists();

@@ -10,16 +10,33 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private int _layer;
 
-    internal GameObject(Engine engine, string name)
+    private string _tag = "Untagged";
+
+    internal GameObject(Engine engine, string name, long sequence)
     {
         Engine = engine;
         Name = name;
+        Sequence = sequence;
         Transform = new Transform(this);
     }
 
+    /// <summary>Order of making: objects made later have larger numbers.</summary>
+    internal long Sequence { get; }
+
     public Engine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _tag) return;
+            string old = _tag;
+            _tag = value;
+            Engine.Tags.Retag(this, old);
+        }
+    }
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => _children;
@@ -86,7 +103,7 @@ public sealed class GameObject
     {
         var world = Transform.Position;
         bool was = _activeInHierarchy;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         UiChanges.Touch();
@@ -147,7 +164,9 @@ public sealed class GameObject
 
     internal void RemoveChild(GameObject child)
     {
-        _children.Remove(child);
+        // children go last first when their parent is destroyed: looked for from the end, each goes at once
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
         UiChanges.Touch();
     }
 

@@ -14,26 +14,46 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    /// <summary>Raised after the placement changed by code (not by the physics sync).</summary>
-    internal Action? Moved;
+    // told after the placement changed by code (not by the physics sync), in the order they began to listen;
+    // a list, not a multicast delegate: thousands of colliders under one parent would copy the whole chain
+    // at every join and every leave
+    private List<Action>? _moved;
+
+    /// <summary>Listens for moves by code of this transform.</summary>
+    internal void ListenMoved(Action listener) => (_moved ??= []).Add(listener);
+
+    /// <summary>Stops listening; the newest listeners are looked for first, as objects go in reverse order of making.</summary>
+    internal void UnlistenMoved(Action listener)
+    {
+        if (_moved is null) return;
+        int i = _moved.LastIndexOf(listener);
+        if (i >= 0) _moved.RemoveAt(i);
+    }
+
+    private void RaiseMoved()
+    {
+        var listeners = _moved;
+        if (listeners is null) return;
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
 
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Moved?.Invoke(); }
+        set { _localPosition = value; RaiseMoved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Moved?.Invoke(); }
+        set { _localScale = value; RaiseMoved(); }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => _rotation;
-        set { _rotation = value; Moved?.Invoke(); }
+        set { _rotation = value; RaiseMoved(); }
     }
 
     /// <summary>World rotation in degrees.</summary>
@@ -55,7 +75,7 @@ public sealed class Transform
 
     public Vector2 Position2 => new(Position.X, Position.Y);
 
-    /// <summary>Sets the world position without raising <see cref="Moved"/> (used by the physics sync).</summary>
+    /// <summary>Sets the world position without telling the move listeners (used by the physics sync).</summary>
     internal void SetPositionSilently(Vector3 world, float worldRotation)
     {
         if (Parent is { } p)

@@ -48,7 +48,7 @@ internal sealed class BodyLink
         body.SleepingAllowed = false;
         _moved = OnMoved;
         _layerChanged = OnLayerChanged;
-        owner.Transform.Moved += _moved;
+        owner.Transform.ListenMoved(_moved);
         owner.LayerChanged += _layerChanged;
         // code moving a parent moves this collider too
         int depth = 0;
@@ -58,7 +58,7 @@ internal sealed class BodyLink
         for (var p = owner.Parent; p is not null; p = p.Parent)
         {
             _ancestors[depth++] = p.Transform;
-            p.Transform.Moved += _moved;
+            p.Transform.ListenMoved(_moved);
             RidesOnBody |= p.GetComponent<Rigidbody>() is not null;
         }
         Scale = LossyScale();
@@ -67,9 +67,9 @@ internal sealed class BodyLink
 
     internal void Unhook()
     {
-        Owner.Transform.Moved -= _moved;
+        Owner.Transform.UnlistenMoved(_moved);
         Owner.LayerChanged -= _layerChanged;
-        foreach (var t in _ancestors) t.Moved -= _moved;
+        foreach (var t in _ancestors) t.UnlistenMoved(_moved);
     }
 
     internal Vector2 LossyScale()

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     public static readonly Vector2 DefaultGravity = new(0, -20f);
 
     private readonly Engine _engine;
-    private readonly World _world;
+    private World _world;
     private readonly uint[] _collidesWith = new uint[32];
     private readonly Dictionary<GameObject, BodyLink> _byObject = [];
     private readonly List<BodyLink> _links = [];
@@ -55,14 +55,20 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new World(new AVec(DefaultGravity.X, DefaultGravity.Y));
+        _world = NewWorld(new AVec(DefaultGravity.X, DefaultGravity.Y));
         Array.Fill(_collidesWith, uint.MaxValue);
-        _world.ContactManager.ContactFilter = PairAllowed;
-        _world.ContactManager.BeginContact = ContactBegan;
-        _world.ContactManager.EndContact = ContactEnded;
-        _world.ContactManager.PreSolve = BeforeSolve;
         _overlapQuery = OverlapCandidate;
         _goneMatch = p => p.Item1.GameObject == _gone || p.Item2.GameObject == _gone;
+    }
+
+    private World NewWorld(AVec gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.ContactFilter = PairAllowed;
+        world.ContactManager.BeginContact = ContactBegan;
+        world.ContactManager.EndContact = ContactEnded;
+        world.ContactManager.PreSolve = BeforeSolve;
+        return world;
     }
 
     /// <summary>Gravity, world units per second squared.</summary>
@@ -80,6 +86,7 @@ public sealed partial class PhysicsWorld
     {
         get
         {
+            DropGoneLinks();
             int n = 0;
             for (int i = 0; i < _links.Count; i++)
                 if (_links[i].Body.Enabled) n++;
@@ -99,6 +106,7 @@ public sealed partial class PhysicsWorld
         uint rb = ignore ? _collidesWith[b] & ~(1u << a) : _collidesWith[b] | (1u << a);
         if (ra == _collidesWith[a] && rb == _collidesWith[b]) return;
         EnsureUnlocked();
+        DropGoneLinks();
         _collidesWith[a] = ra;
         _collidesWith[b] = rb;
         // the engine re-filters a fixture's contacts when its mask changes
@@ -163,6 +171,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Driving = false;
+        DropGoneLinks();
         // body-less colliders on children of bodies follow their parents, which the last step moved
         for (int i = 0; i < _children.Count; i++)
         {
@@ -263,6 +272,8 @@ public sealed partial class PhysicsWorld
         rb.Link = null;
         if (link.Removed) return;
         link.Rigidbody = null;
+        // a scene being cleared takes its bodies away with it
+        if (Clearing && rb.GameObject.IsDestroyed) return;
         _withBody.Remove(link);
         link.ApplyBodySettings();
         link.UpdateEnabled();
@@ -297,7 +308,7 @@ public sealed partial class PhysicsWorld
         if (link is null) return;
         EnsureUnlocked();
         c.Link = null;
-        if (link.Removed) return;
+        if (link.Removed || (Clearing && c.GameObject.IsDestroyed)) return;
         // touching triggers end here: the engine tells us at once, we queue the exits
         link.Body.Remove(c.Fixture!);
         link.Colliders.Remove(c);
@@ -311,9 +322,13 @@ public sealed partial class PhysicsWorld
         if (!obj.IsDestroyed || !_byObject.Remove(obj, out var link)) return;
         EnsureUnlocked();
         link.Removed = true;
-        link.Unhook();
         if (link.Rigidbody is { } rb) rb.Link = null;
         for (int i = 0; i < link.Colliders.Count; i++) link.Colliders[i].Link = null;
+        link.Unhook();
+        // the lists let go of it before they are next walked, all gone links in one pass
+        _goneLinks = true;
+        // a scene being cleared leaves its bodies to go all at once (see SceneCleared)
+        if (Clearing) return;
         _world.Remove(link.Body);
         if (_ignored.Count > 0)
         {
@@ -321,9 +336,6 @@ public sealed partial class PhysicsWorld
             _ignored.RemoveWhere(_goneMatch);
             _gone = null;
         }
-        _links.Remove(link);
-        _withBody.Remove(link);
-        if (link.RidesOnBody) _children.Remove(link);
     }
 
     private BodyLink LinkFor(GameObject obj)

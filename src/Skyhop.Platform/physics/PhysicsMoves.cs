@@ -3,7 +3,7 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Skyhop.Platform;
 
-// bodies that code moves during the step's work, and the engine's contact pool made ready for play
+// bodies that code moves during the step's work
 public sealed partial class PhysicsWorld
 {
     /// <summary>
@@ -42,25 +42,5 @@ public sealed partial class PhysicsWorld
             link.PushedAngle = link.Body.Rotation;
         }
         _driven.Clear();
-    }
-
-    /// <summary>
-    /// Fills the engine's pool of contacts once a scene is built, so that play takes its contacts from the pool
-    /// instead of making new ones: a throwaway body over the whole scene makes a contact with every collider,
-    /// and leaving the world hands them all back. No contact touches, so nothing is reported.
-    /// </summary>
-    internal void WarmContacts()
-    {
-        if (_links.Count == 0) return;
-        EnsureUnlocked();
-        const uint every = uint.MaxValue;
-        var body = _world.CreateBody(AVec.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
-        var f = body.CreateRectangle(1e6f, 1e6f, 1f, AVec.Zero);
-        f.CollisionCategories = unchecked((Category)every);
-        f.CollidesWith = unchecked((Category)every);
-        // placing a body looks for its contacts at once
-        var at = AVec.Zero;
-        body.SetTransform(ref at, 0f);
-        _world.Remove(body);
     }
 }

@@ -102,6 +102,13 @@ public sealed class RoutineScheduler
             if (r.Owner.GameObject == obj && !r.Finished) Finish(r);
     }
 
+    /// <summary>Ends the routines of every destroyed object in one pass (a whole scene cleared).</summary>
+    internal void StopAllOfDestroyed()
+    {
+        foreach (var r in _routines)
+            if (!r.Finished && r.Owner.GameObject.IsDestroyed) Finish(r);
+    }
+
     /// <summary>Resumes every routine whose wait has elapsed (step 5 of the frame).</summary>
     internal void Run()
     {

@@ -9,16 +9,36 @@ public enum FocusMove { Left, Right, Up, Down }
 /// the nearest reachable control in that direction (among the top open panel's, or the screen's when none
 /// is open), and that confirm presses. On a focused slider, left and right move its knob a step instead.
 /// The focus shows once a direction was pressed, and hides again when a finger or the mouse comes down.
+/// A direction held down moves again after <see cref="RepeatDelay"/>, then <see cref="RepeatRate"/> times a second.
 /// </summary>
 public sealed class FocusNavigator
 {
     /// <summary>Share of a slider's range that one press of left or right moves it.</summary>
     public const float SliderStep = 0.1f;
 
+    /// <summary>How long a held direction waits before it moves the focus again, in seconds.</summary>
+    public const float RepeatDelay = 0.4f;
+
+    /// <summary>How often a held direction moves the focus once it repeats, in moves per second.</summary>
+    public const float RepeatRate = 10f;
+
     // a control off to the side counts as this much farther than one straight ahead
     private const float SidePenalty = 2f;
 
+    // float sums of frame times fall a hair short of a round number of seconds
+    private const double RepeatSlack = 1e-4;
+
     private readonly UiSystem _ui;
+
+    // the direction held down for repeating, how long it has been held (real seconds) and the repeats made
+    private FocusMove? _held;
+    private double _heldFor;
+    private int _repeats;
+    private bool _pressedThisFrame;
+
+    // the panels open over the focus, each with the control the focus was on when it opened
+    private readonly List<(ModalPanel Panel, Component? From)> _opened = [];
+    private ModalPanel? _top;
 
     internal FocusNavigator(UiSystem ui) => _ui = ui;
 
@@ -36,10 +56,48 @@ public sealed class FocusNavigator
     {
         get
         {
+            Follow();
             if (!Visible) return null;
             if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
             return Current;
         }
+    }
+
+    /// <summary>
+    /// Notes panels opening and closing: a panel that closes hands the focus back to the control it was on
+    /// when the panel opened (the button that opened it), if a finger could press that again.
+    /// </summary>
+    internal void Follow()
+    {
+        var top = _ui.TopModal;
+        if (top == _top) return;
+        _top = top;
+        bool closed = false;
+        Component? back = null;
+        while (_opened.Count > 0 && !_opened[^1].Panel.IsActiveAndEnabled)
+        {
+            closed = true;
+            back = _opened[^1].From;
+            _opened.RemoveAt(_opened.Count - 1);
+        }
+        if (top is not null && (_opened.Count == 0 || _opened[^1].Panel != top))
+        {
+            // a panel that takes the place of one just closed returns where that one would have
+            _opened.Add((top, closed ? back : Current));
+            return;
+        }
+        if (back is not null && _ui.CanReach(back).Ok) Current = back;
+    }
+
+    /// <summary>A finger or the mouse pressed this control: the focus is there when the arrows show it again.</summary>
+    internal void Took(Component control) => Current = control;
+
+    /// <summary>A new scene: nothing held, no panel to go back from.</summary>
+    internal void SceneCleared()
+    {
+        _held = null;
+        _opened.Clear();
+        _top = null;
     }
 
     /// <summary>Where the focus ring goes: the focused control's visible rectangle.</summary>
@@ -53,9 +111,47 @@ public sealed class FocusNavigator
 
     internal void Hide() => Visible = false;
 
+    /// <summary>A direction went down: one move now, and repeats while it stays down.</summary>
+    internal void Press(FocusMove move)
+    {
+        _held = move;
+        _heldFor = 0;
+        _repeats = 0;
+        _pressedThisFrame = true;
+        Move(move);
+    }
+
+    /// <summary>A direction came up: it stops repeating (another still held does not take over).</summary>
+    internal void Let(FocusMove move)
+    {
+        if (_held == move) _held = null;
+    }
+
+    internal bool Repeating => _held is not null;
+
+    /// <summary>Stops any repeat: the menus gave way to play, or the scene changed.</summary>
+    internal void StopRepeat() => _held = null;
+
+    /// <summary>Counts a frame of real time for a held direction and moves once more when a repeat falls due.</summary>
+    internal void Repeat(float realSeconds)
+    {
+        if (_held is not { } move) return;
+        // the frame a key went down counts no time: the delay runs from the next one
+        if (_pressedThisFrame) { _pressedThisFrame = false; return; }
+        _heldFor += realSeconds;
+        double past = _heldFor + RepeatSlack - RepeatDelay;
+        if (past < 0) return;
+        int due = 1 + (int)Math.Floor(past * RepeatRate);
+        if (due <= _repeats) return;
+        // after a slow frame the focus moves once, not by every repeat it missed
+        _repeats = due;
+        Move(move);
+    }
+
     /// <summary>Moves the focus (or a focused slider's knob) one step in a direction.</summary>
     public void Move(FocusMove move)
     {
+        Follow();
         if (!Visible)
         {
             // the first press only shows where the focus is (where it was, if that is still there)
@@ -120,6 +216,9 @@ public sealed class FocusNavigator
         }
         return best;
     }
+
+    /// <summary>Where a press of <paramref name="move"/> would take the focus from <paramref name="from"/> (null: it stays).</summary>
+    internal Component? Next(Component from, FocusMove move) => Nearest(from, move);
 
     // a pointer target that is itself a control a finger could press now
     private Component? Control(GameObject o)

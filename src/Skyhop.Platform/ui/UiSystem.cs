@@ -124,10 +124,12 @@ public sealed class UiSystem
         var modal = TopModal;
         return action switch
         {
-            GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) : modal.PauseButton,
+            // on a screen with nothing to pause, Escape goes back as the pad's B does
+            GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) ?? BoundTo(GameAction.Back) : modal.PauseButton,
             // a control the player moved the focus to is what confirm presses
             GameAction.Confirm => Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
-            GameAction.Back => modal?.PauseButton,
+            // with no panel open, back is the screen's own way back (the level list's home button), if it has one
+            GameAction.Back => modal is null ? BoundTo(GameAction.Back) : modal.PauseButton,
             GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,
             _ => BoundTo(action),
         };
@@ -140,6 +142,16 @@ public sealed class UiSystem
         _held.Clear();
         _hovered = null;
         _dragging.Clear();
+        Focus.SceneCleared();
+    }
+
+    /// <summary>The frame's work after delivery: the focus follows the panels, and a held direction repeats while the menus have the arrows.</summary>
+    internal void Tick(float realSeconds)
+    {
+        Focus.Follow();
+        if (!Focus.Repeating) return;
+        if (Navigating) Focus.Repeat(realSeconds);
+        else Focus.StopRepeat();
     }
 
     // ---- the rule ----
@@ -197,7 +209,12 @@ public sealed class UiSystem
             case InputKind.ActionDown: ActionDown(e.Action); break;
             case InputKind.ActionUp: ActionUp(e.Action); break;
             case InputKind.Tap:
-                if (Named(e) is { } tapped) { Down(tapped); Up(tapped, click: true); }
+                if (Named(e) is { } tapped)
+                {
+                    Focus.Took(tapped);
+                    Down(tapped);
+                    Up(tapped, click: true);
+                }
                 break;
             case InputKind.Hold:
                 if (Named(e) is { } held) Down(held);
@@ -256,16 +273,24 @@ public sealed class UiSystem
 
     private void PointerUp(int id, Vector2 at)
     {
-        if (_dragging.Remove(id, out var s)) { Drag(s, at); return; }
+        if (_dragging.Remove(id, out var s))
+        {
+            Drag(s, at);
+            Focus.Took(s);
+            return;
+        }
         if (!_held.Remove(id, out var b)) return;
-        Up(b, click: ControlAt(at) == b || b.SlideGroup);
+        bool click = ControlAt(at) == b || b.SlideGroup;
+        if (click) Focus.Took(b);
+        Up(b, click);
     }
 
     private void ActionDown(GameAction action)
     {
         if (action is >= GameAction.NavigateLeft and <= GameAction.NavigateDown)
         {
-            if (Navigating) Focus.Move((FocusMove)(action - GameAction.NavigateLeft));
+            // a direction held since play began (running into a pause) does not race through the menu
+            if (Navigating) Focus.Press((FocusMove)(action - GameAction.NavigateLeft));
             return;
         }
         if (_actionHeld[(int)action] is not null) return;
@@ -276,6 +301,11 @@ public sealed class UiSystem
 
     private void ActionUp(GameAction action)
     {
+        if (action is >= GameAction.NavigateLeft and <= GameAction.NavigateDown)
+        {
+            Focus.Let((FocusMove)(action - GameAction.NavigateLeft));
+            return;
+        }
         if (_actionHeld[(int)action] is not { } b) return;
         _actionHeld[(int)action] = null;
         Up(b, click: CanReach(b).Ok);

@@ -7,6 +7,7 @@ namespace Skyhop;
 /// touched or the mouse is used, and fade away after <see cref="fadeDelay"/> seconds of play on the keyboard
 /// or a pad, so they hide nothing of the level from a player who does not need them. A faded control still
 /// works: a key presses it, and a touch on it brings them all back. <see cref="alwaysShown"/> keeps them.
+/// It says how much they show (<see cref="Shown"/>); <see cref="ClearView"/> draws them so.
 /// </summary>
 public sealed class TouchControls : Component
 {
@@ -18,8 +19,6 @@ public sealed class TouchControls : Component
 
     /// <summary>Keeps the controls in view whatever is played with (the settings file's touchButtonsAlwaysShown).</summary>
     public bool alwaysShown;
-
-    public UiRect[] controls = [];
 
     // real time the keys took over from the pointer, or -1 while the pointer leads
     private double _keysSince = -1;
@@ -47,9 +46,6 @@ public sealed class TouchControls : Component
     protected override void OnFrame()
     {
         bool show = alwaysShown || _keysSince < 0 || Time.RealNow - _keysSince < fadeDelay;
-        float alpha = show ? 1f : MathF.Max(0f, _alpha - Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f));
-        if (alpha == _alpha) return;
-        _alpha = alpha;
-        foreach (var c in controls) c.Alpha = alpha;
+        _alpha = show ? 1f : MathF.Max(0f, _alpha - Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f));
     }
 }

@@ -33,6 +33,10 @@ public static class ClaimCalendar
         return now >= change && c < change;
     }
 
+    /// <summary>Claimed today and not open again yet: the slot shows its tick and takes no press.</summary>
+    public static bool IsTaken(DateTime? claim, DateTime now, int hour, int minute) =>
+        HasClaimedToday(claim, now) && !CanClaimAgain(claim, now, hour, minute);
+
     /// <summary>Time until the next change: today's if it is still to come, else tomorrow's.</summary>
     public static TimeSpan TimeToNextChange(DateTime now, int hour, int minute)
     {

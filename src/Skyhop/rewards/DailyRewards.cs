@@ -70,7 +70,10 @@ public sealed class DailyRewards : Component
 
     private DateTime Now => Engine.Clock.Now;
 
-    private bool HasClaimedToday() => ClaimCalendar.HasClaimedToday(_claim.Read(Engine.Prefs), Now);
+    private bool IsTaken() => ClaimCalendar.IsTaken(_claim.Read(Engine.Prefs), Now, resetHour, resetMinute);
+
+    /// <summary>Today's reward waits to be claimed and a video is ready to pay it (the home screen's mark shows).</summary>
+    public bool ReadyToClaim => !IsTaken() && adsExtraLIFE is { freeClaim: true };
 
     private bool CanClaimAgain() => ClaimCalendar.CanClaimAgain(_claim.Read(Engine.Prefs), Now, resetHour, resetMinute);
 
@@ -97,7 +100,7 @@ public sealed class DailyRewards : Component
 
     private void UpdateUI()
     {
-        if (HasClaimedToday() && !CanClaimAgain())
+        if (IsTaken())
         {
             checkedIcon.SetActive(true);
             videoIcon.SetActive(false);

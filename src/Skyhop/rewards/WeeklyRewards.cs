@@ -53,6 +53,20 @@ public sealed class WeeklyRewards : Component
     private bool CanClaimAgain(int rewardIndex) =>
         ClaimCalendar.CanClaimAgain(_claims[rewardIndex].Read(Engine.Prefs), Now, resetHour, resetMinute);
 
+    private bool IsTaken(int rewardIndex) =>
+        ClaimCalendar.IsTaken(_claims[rewardIndex].Read(Engine.Prefs), Now, resetHour, resetMinute);
+
+    /// <summary>Some slot waits to be claimed (the home screen's mark shows).</summary>
+    public bool AnyOpen
+    {
+        get
+        {
+            for (int i = 0; i < totalRewards; i++)
+                if (!IsTaken(i)) return true;
+            return false;
+        }
+    }
+
     private void SetClaimTime(int rewardIndex) => _claims[rewardIndex].Write(Engine.Prefs, Now);
 
     private void ResetDailyClaim(int rewardIndex) => _claims[rewardIndex].Delete(Engine.Prefs);
@@ -69,7 +83,7 @@ public sealed class WeeklyRewards : Component
         for (int i = 0; i < totalRewards; i++)
         {
             var slot = rewards[i];
-            if (!HasClaimedToday(i) || CanClaimAgain(i))
+            if (!IsTaken(i))
             {
                 slot.checkedIcon.SetActive(false);
                 slot.attentionImage.SetActive(true);

@@ -36,6 +36,8 @@ public static class ClosingScene
         var menu = Ui.WideButton(bottom, "MenuButton", "MENU", GameArt.ButtonGreen);
         menu.Click += () => { scenes.buttonClick(); scenes.Menu(); };
         engine.Ui.Bind(GameAction.Confirm, menu);
+        // Escape and the pad's B go home too
+        engine.Ui.Bind(GameAction.Back, menu);
         show.menuButton = menu.GameObject;
     }
 

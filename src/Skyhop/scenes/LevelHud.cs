@@ -51,6 +51,7 @@ public sealed class LevelHud
         var canvas = h.Canvas = Ui.Canvas(engine, "Canvas", CanvasOrder.Hud);
         h.TopBar(canvas);
         h.Controls(canvas);
+        h.KeepInSight(canvas, pm.VCam);
         h.Panels(canvas);
         canvas.AddComponent(new HeartManager
         {
@@ -105,8 +106,9 @@ public sealed class LevelHud
         return Ui.Text(row, textName, "0", Theme.TextBody, Theme.Counter, TextAlign.Left);
     }
 
-    // the direction pad left; jump and, over one another, the abilities right. Each control keeps its spot
-    // while others come and go, so a thumb finds it where it was
+    // the direction pad left; jump and, beside it, the abilities right, all low along the bottom edge, under
+    // the band the camera keeps for the character and what comes at it. Each control keeps its spot while
+    // others come and go, so a thumb finds it where it was
     private void Controls(GameObject canvas)
     {
         LeftButton = Ui.SquareButton(canvas, "LeftButton", GameArt.LeftArrow, Theme.DirectionButton)
@@ -117,27 +119,45 @@ public sealed class LevelHud
         JumpButton = Ui.SquareButton(canvas, "JumpButton", GameArt.JumpIcon, Theme.JumpButton).At(Place.BottomRight(Theme.ScreenMargin, Theme.ScreenMargin));
 
         float right = Theme.ScreenMargin + Theme.JumpButton + Theme.PadGap;
-        float shieldUp = Theme.ScreenMargin + Theme.AbilityButton + Theme.AbilityGap;
+        float shieldRight = right + Theme.AbilityButton + Theme.PadGap;
         (_pm.weaponButton, _pm.useWeaponButton, _pm.useWeaponButtonImage, _pm.weaponAbilityImage, _pm.ownWeaponText) =
             Ability(canvas, "weaponButton", "useWeaponButton", "weaponAbilityImage", "ownWeaponText", GameArt.ButtonOrange, GameArt.FireIcon);
         _pm.weaponButton.At(Place.BottomRight(right, Theme.ScreenMargin));
         (_pm.shieldButton, _pm.useShieldButton, _pm.useShieldButtonImage, _pm.shieldAbilityImage, _pm.ownShieldText) =
             Ability(canvas, "shieldButton", "useShieldButton", "shieldAbilityImage", "ownShieldText", GameArt.ButtonBlue, GameArt.ShieldIcon);
-        _pm.shieldButton.At(Place.BottomRight(right, shieldUp));
-        // the ring of a raised shield, over its button
+        _pm.shieldButton.At(Place.BottomRight(shieldRight, Theme.ScreenMargin));
+        // the ring of a raised shield, round the face of its button
+        float ringInset = (Theme.AbilityButton - Theme.AbilityRing) / 2f;
         _pm.shieldCircle = Ui.Box(canvas, "shieldCircle", new Vector2(Theme.AbilityRing))
-            .At(Place.BottomRight(right + (Theme.AbilityButton - Theme.AbilityRing) / 2f, shieldUp + Theme.AbilityButton + Theme.AbilityGap));
+            .At(Place.BottomRight(shieldRight + ringInset, Theme.ScreenMargin + ringInset));
         _pm.shieldCircleImage = Ui.Picture(_pm.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
+    }
 
-        // shown for touch and mouse play, faded in keyboard and pad play so they hide nothing of the level
-        canvas.AddComponent(new TouchControls
+    // the controls shown for touch and mouse play, faded in keyboard and pad play; every piece of the display
+    // fades too while something that matters is behind it
+    private void KeepInSight(GameObject canvas, FollowCamera? view)
+    {
+        var touch = canvas.AddComponent(new TouchControls { alwaysShown = canvas.Engine.Services.Settings.TouchButtonsAlwaysShown });
+        var display = new List<UiRect>();
+        foreach (var heart in _hearts) display.Add(Rect(heart));
+        display.Add(Rect(_extraLifePanel));
+        display.Add(Rect(_pm.coolDownText.GameObject.Parent!));
+        display.Add(Rect(_pm.coolDownSlider));
+        display.Add(Rect(_pm.levelProgressSlider));
+        display.Add(Rect(_pm.allCoinsText.GameObject.Parent!));
+        display.Add(Rect(_pm.allDiamondsText.GameObject.Parent!));
+        display.Add(Rect(pauseButton));
+        canvas.AddComponent(new ClearView
         {
-            alwaysShown = canvas.Engine.Services.Settings.TouchButtonsAlwaysShown,
-            controls = [Rect(LeftButton), Rect(RightButton), Rect(JumpButton), _pm.weaponButton.GetComponent<UiRect>()!, _pm.shieldButton.GetComponent<UiRect>()!],
+            touch = touch,
+            view = view,
+            display = [.. display],
+            controls = [Rect(LeftButton), Rect(RightButton), Rect(JumpButton), Rect(_pm.weaponButton), Rect(_pm.shieldButton), Rect(_pm.shieldCircle)],
         });
     }
 
     private static UiRect Rect(Component c) => c.GetComponent<UiRect>()!;
+    private static UiRect Rect(GameObject o) => o.GetComponent<UiRect>()!;
 
     private static (GameObject, Button, Button, Image, Label) Ability(GameObject canvas, string name, string useName, string maskName, string countName, IArt back, IArt icon)
     {

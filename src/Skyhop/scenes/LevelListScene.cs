@@ -45,6 +45,8 @@ public static class LevelListScene
         list.levelNameText = name.GameObject.Parent!.At(Place.Top(Theme.TopMargin));
         var back = MenuUi.IconButton(canvas, "BackButton", GameArt.HomeIcon).At(Place.TopLeft(Theme.ScreenMargin, Theme.TopMargin));
         back.Click += () => { scenes.buttonClick(); scenes.Menu(); };
+        // Escape and the pad's B go back home, as the button does
+        engine.Ui.Bind(GameAction.Back, back);
 
         float across = Theme.TilesAcross * Theme.LevelTile + (Theme.TilesAcross - 1) * Theme.TileGap;
         var grid = new Vector2(across, 2 * Theme.LevelTile + Theme.TileGap);

@@ -60,6 +60,12 @@ public sealed class CheckPointClass : IMapClass
 [MapClass("finishLine")]
 public sealed class FinishLineClass : IMapClass
 {
+    /// <summary>
+    /// The tallest the flag is drawn, world units: seen from afar, its flag flying in the middle of the view and
+    /// under the display's top band while the character stands at its foot.
+    /// </summary>
+    public const float FlagHeight = 5f;
+
     public void Build(MapObjectContext c)
     {
         var level = c.Level;
@@ -69,7 +75,9 @@ public sealed class FinishLineClass : IMapClass
         var size = c.IsPoint ? new Vector2(1f, 4f) : c.Size;
         var o = c.Object;
         o.Layer = Layers.Pickup;
-        o.AddComponent(new SpriteRenderer { Art = GameArt.FinishLine, Size = size, SortingOrder = 4 });
+        // the flag stands on the box's floor; the rest of a tall box is the touch area that cannot be jumped over
+        var flag = new Vector2(size.X, MathF.Min(size.Y, FlagHeight));
+        o.AddComponent(new SpriteRenderer { Art = GameArt.FinishLine, Size = flag, Offset = new Vector2(0f, (flag.Y - size.Y) / 2f), SortingOrder = 4 });
         o.AddComponent(new BoxCollider { IsTrigger = true, Size = size });
         o.AddComponent<Animator>();
         var hud = level.Hud;

@@ -14,11 +14,8 @@ public static partial class Theme
     /// <summary>From the screen's top to the pause button and the middle of the top bar.</summary>
     public const float TopMargin = 50f;
 
-    /// <summary>Between the direction buttons, and between the jump button and the abilities.</summary>
+    /// <summary>Between the direction buttons, and between the jump button and the abilities beside it.</summary>
     public const float PadGap = 40f;
-
-    /// <summary>Between the ability buttons stacked over one another.</summary>
-    public const float AbilityGap = 30f;
 
     /// <summary>Between a counter's icon and its number.</summary>
     public const float IconGap = 10f;

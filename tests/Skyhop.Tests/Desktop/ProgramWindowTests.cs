@@ -124,6 +124,19 @@ public sealed class ProgramWindowTests
         Assert.True(run.WaitForOutput($"scene loaded: {expected}", TimeSpan.FromSeconds(20)), run.Output);
     }
 
+    [Fact]
+    public void A_key_tapped_quicker_than_a_frame_still_presses()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
+        using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
+        Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
+        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        // the key goes down and up at once, between two of the window's reads of the keyboard
+        WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.3", "key", "--delay", "0", "Return");
+        Assert.True(run.WaitForOutput("scene loaded: " + SkyhopGame.SelectLevelsScene, TimeSpan.FromSeconds(20)), run.Output);
+    }
+
     // a widget's canvas rectangle, or the box a world object's picture covers through the camera
     private static Vector4 PlaceOf(Engine engine, GameObject o)
     {

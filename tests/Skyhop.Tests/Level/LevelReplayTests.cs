@@ -5,34 +5,54 @@ using Skyhop.Scenes;
 namespace Skyhop.Tests.Level;
 
 /// <summary>
-/// Every level can be finished: its stored replay, fed through the controls on a fresh store with the free
-/// character, reaches the finish line before the countdown runs out, and the finish leads on to the next level.
+/// Every character finishes every level: the stored replay of each, fed through the controls on a fresh store
+/// (with that character bought and chosen), reaches the finish line before the countdown runs out, and the
+/// finish leads on to the next level.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class LevelReplayTests
 {
-    public static TheoryData<int> Levels() { var d = new TheoryData<int>(); for (int n = 1; n <= SkyhopGame.LevelCount; n++) d.Add(n); return d; }
+    public static TheoryData<string, int> CharactersAndLevels()
+    {
+        var d = new TheoryData<string, int>();
+        foreach (var c in CharacterTemplates.Roster)
+            for (int n = 1; n <= SkyhopGame.LevelCount; n++) d.Add(c.Name, n);
+        return d;
+    }
 
     /// <summary>The most seconds of play a death may cost: from the last checkpoint touched.</summary>
-    const float LongestStretch = 32f;
+    internal const float LongestStretch = 32f;
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Each_level_is_finished_in_time_by_its_replay_and_its_finish_leads_on(int n)
+    [MemberData(nameof(CharactersAndLevels))]
+    public void Each_character_finishes_each_level_in_time_by_its_replay_and_the_finish_leads_on(string character, int n)
     {
-        var file = ReplayFiles.PathOf(n);
-        Assert.True(File.Exists(file), $"level {n} has no replay ({file})");
+        // all of them are played at the first row, several at once
+        if (ReplayBatch.Failure(ReplayFiles.CharacterNamed(character), n) is { } failure) Assert.Fail(failure);
+    }
+
+    /// <summary>Plays a character's stored replay of level n and checks it; throws at the first check that fails.</summary>
+    internal static void Check(int who, int n)
+    {
+        string run = $"level {n} with {CharacterTemplates.Roster[who].Name}";
+        var file = ReplayFiles.PathOf(n, who);
+        Assert.True(File.Exists(file), $"{run} has no replay ({file})");
         var replay = Replay.Load(file);
         var level = Path.Combine(LevelScene.LevelsFolder, SkyhopGame.LevelName(n) + ".tmj");
-        Assert.True(replay.MapHash == Replay.HashFile(level), $"{SkyhopGame.LevelName(n)}.tmj has changed since its replay was recorded: plan it again (see docs/levels.md)");
+        Assert.True(replay.MapHash == Replay.HashFile(level), $"{SkyhopGame.LevelName(n)}.tmj has changed since the replay of {run} was recorded: plan it again (see docs/levels.md)");
         Assert.Equal(n, replay.Level);
-        Assert.Equal(0, replay.Character);
-        Assert.Empty(replay.Prefs);
+        Assert.Equal(who, replay.Character);
+        // a fresh store: nothing but the character bought and chosen
+        Assert.Equal(ReplayFiles.FreshHeader(n, who).Prefs, replay.Prefs);
 
-        var outcome = ReplayRun.Play(replay, ReplayFiles.Create, out var engine);
-        Assert.True(outcome.InTime, $"level {n}: {outcome}{(outcome.Divergence is { } d ? "; " + d : "")}");
+        var engine = ReplayRun.Boot(replay, ReplayFiles.Create);
+        // the one who plays is the one the replay names, with that character's own run and jump
+        var move = engine.FindComponent<PlayerMovement>();
+        Assert.Equal<(float?, float?)>((CharacterTemplates.Roster[who].Speed, CharacterTemplates.Roster[who].Jump), (move?.speed, move?.jumpForce));
+        var outcome = ReplayRun.PlayOn(engine, replay);
+        Assert.True(outcome.InTime, $"{run}: {outcome}{(outcome.Divergence is { } d ? "; " + d : "")}");
         // checkpoints close enough that no death sends the player back far
-        Assert.True(outcome.LongestStretch <= LongestStretch, $"level {n}: {outcome.LongestStretch:0} s of play between two revive points");
+        Assert.True(outcome.LongestStretch <= LongestStretch, $"{run}: {outcome.LongestStretch:0} s of play between two revive points");
 
         if (n == SkyhopGame.LevelCount)
         {

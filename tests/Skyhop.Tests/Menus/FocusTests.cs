@@ -46,7 +46,56 @@ public sealed class FocusTests
         }
         Key(g, GameAction.Back);
         Assert.False(g.Find("settingsPanel").ActiveSelf);
-        Assert.Equal("PlayButton", Focused(g));
+        Assert.Equal("SettingsButton", Focused(g)); // back on the button that opened it
+    }
+
+    [Theory]
+    [InlineData("MessagesButton", "messagesPanel", GameAction.Back)]
+    [InlineData("RewardsButton", "rewardsPanel", GameAction.Pause)]
+    [InlineData("AbilityButton", "abilitiesPanel", GameAction.Pause)]
+    public void A_panel_closed_by_its_key_gives_the_focus_back_to_the_button_that_opened_it(string opener, string panel, GameAction close)
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Frames(1);
+
+        // opened with a click: the arrows show the focus on that button once the panel is gone
+        Assert.True(g.Tap(opener));
+        Key(g, close);
+        Assert.False(g.Find(panel).ActiveSelf);
+        Key(g, GameAction.NavigateDown);
+        Assert.Equal(opener, Focused(g));
+
+        // opened with confirm, walked about inside, closed by its key
+        Key(g, GameAction.Confirm);
+        Assert.True(g.Find(panel).ActiveSelf);
+        Key(g, GameAction.NavigateDown);
+        Key(g, GameAction.NavigateRight);
+        Assert.Contains(panel, g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, close);
+        Assert.False(g.Find(panel).ActiveSelf);
+        Assert.Equal(opener, Focused(g));
+    }
+
+    [Fact]
+    public void A_panel_over_a_panel_hands_the_focus_back_step_by_step()
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Seconds(1); // the first video is ready
+        Assert.True(g.Tap("RewardsButton"));
+        Key(g, GameAction.NavigateDown);
+        var claim = g.Get<Button>("ClaimArea/claimButton");
+        Assert.True(g.Tap("ClaimArea/claimButton"));
+        ((HouseVideoService)g.Engine.Ads).EndShowing(HouseVideoOutcome.Complete);
+        g.Frames(1);
+        Assert.True(g.Find("dailyBundlePanel").ActiveSelf);
+        Assert.Contains("dailyBundlePanel", g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, GameAction.Pause);
+        Assert.False(g.Find("dailyBundlePanel").ActiveSelf);
+        // the claim button it came from is spent: the focus stays on the rewards panel
+        Assert.Contains("rewardsPanel", g.Engine.Ui.Focus.Live!.GameObject.Path);
+        Key(g, GameAction.Pause);
+        Assert.Equal("RewardsButton", Focused(g));
+        Assert.False(claim.Interactable);
     }
 
     [Fact]
@@ -104,6 +153,99 @@ public sealed class FocusTests
         Key(g, GameAction.Confirm);
         g.Frames(1);
         Assert.Equal(7, g.Engine.Scenes.ActiveIndex);
+    }
+
+    // a full-screen panel holding a column of buttons, top (0) to bottom, over the home screen
+    private static TestGame Column(int count)
+    {
+        var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Frames(1);
+        var canvas = g.Engine.CreateObject("Board");
+        canvas.AddComponent(new Canvas { SortOrder = 50 });
+        canvas.AddComponent(new UiRect { Stretch = true });
+        canvas.AddComponent(new Image { RaycastTarget = true });
+        canvas.AddComponent<ModalPanel>();
+        for (int i = 0; i < count; i++)
+        {
+            var o = canvas.CreateChild("B" + i);
+            o.AddComponent(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(900, 1000 - 70 * i), Size = new Vector2(60, 60) });
+            o.AddComponent<Button>();
+        }
+        return g;
+    }
+
+    [Fact]
+    public void A_held_direction_moves_once_waits_then_repeats_at_its_rate_and_stops_when_let_go()
+    {
+        using var g = Column(14);
+        Key(g, GameAction.NavigateDown);
+        Assert.Equal("B0", Focused(g));
+
+        const float frame = 1f / 60f;
+        int Frames(double seconds) => (int)Math.Round(seconds / frame);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Assert.Equal("B1", Focused(g)); // at once, as a tap
+        g.Frames(Frames(FocusNavigator.RepeatDelay) - 1);
+        Assert.Equal("B1", Focused(g)); // a frame short of the delay
+        g.Frames(1);
+        Assert.Equal("B2", Focused(g));
+        g.Frames(Frames(3 / FocusNavigator.RepeatRate));
+        Assert.Equal("B5", Focused(g)); // three more at the steady rate
+
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Frames(60);
+        Assert.Equal("B5", Focused(g));
+
+        // a slow machine: the focus goes one control a frame however many repeats a frame spans
+        g.Engine.Ui.QueueAction(GameAction.NavigateUp, true);
+        g.Frames(1, 0.3f);
+        Assert.Equal("B4", Focused(g));
+        g.Frames(3, 0.3f);
+        Assert.Equal("B2", Focused(g)); // by 0.9 s six repeats were due; the two frames past the delay move one each
+        g.Engine.Ui.QueueAction(GameAction.NavigateUp, false);
+        g.Frames(1);
+    }
+
+    [Fact]
+    public void A_direction_held_from_play_into_the_pause_menu_does_not_run_through_it()
+    {
+        using var g = new TestGame().Boot(1);
+        g.Seconds(2);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Key(g, GameAction.Pause);
+        Assert.True(g.Find("pauseMenuScreen").ActiveSelf);
+        g.Seconds(2);
+        Assert.Null(Focused(g));
+
+        // pressed again on the menu it shows the focus there; resuming play ends the repeat
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, true);
+        g.Frames(1);
+        Assert.NotNull(Focused(g));
+        Assert.True(g.Engine.Ui.Focus.Repeating);
+        Key(g, GameAction.Pause);
+        Assert.False(g.Find("pauseMenuScreen").ActiveSelf);
+        Assert.False(g.Engine.Ui.Focus.Repeating);
+        g.Engine.Ui.QueueAction(GameAction.NavigateDown, false);
+        g.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Back, 0)]
+    [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.FocusLost, SkyhopGame.SelectLevelsIndex)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Pause, 0)]
+    [InlineData(SkyhopGame.FinalGameIndex, GameAction.Back, 0)]
+    [InlineData(0, GameAction.Pause, 0)]
+    public void Escape_and_the_pads_back_leave_the_level_list_and_the_ending_for_home(int scene, GameAction key, int after)
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(scene);
+        g.Seconds(2); // the ending shows its way home
+        Key(g, key);
+        g.Frames(1);
+        Assert.Equal(after, g.Engine.Scenes.ActiveIndex);
     }
 
     [Fact]

@@ -43,8 +43,8 @@ public sealed class SceneCheckTests
     private static (string[] controls, (GameAction, string)[] keys) Expected(int index) => index switch
     {
         0 => (HomeControls, [(GameAction.Confirm, "PlayButton")]),
-        SkyhopGame.SelectLevelsIndex => (ListControls, [(GameAction.Confirm, "LevelButton1")]),
-        SkyhopGame.FinalGameIndex => (["MenuButton"], [(GameAction.Confirm, "MenuButton")]),
+        SkyhopGame.SelectLevelsIndex => (ListControls, [(GameAction.Confirm, "LevelButton1"), (GameAction.Back, "BackButton")]),
+        SkyhopGame.FinalGameIndex => (["MenuButton"], [(GameAction.Confirm, "MenuButton"), (GameAction.Back, "MenuButton")]),
         _ => (LevelControls, LevelKeys),
     };
 

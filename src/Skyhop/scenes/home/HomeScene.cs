@@ -56,7 +56,7 @@ public static class HomeScene
         home.abilitiesPanel = Opens(screen, shop, ShopPanel.Build(screen));
         home.giftPanel = Opens(screen, gift, GiftPanel.Build(screen));
         Opens(screen, heroes, CharacterPanel.Build(screen));
-        home.rewardsPanel = Opens(screen, rewards, RewardsPanel.Build(screen));
+        home.rewardsPanel = Opens(screen, rewards, RewardsPanel.Build(screen, rewards));
         Opens(screen, tutorial, TutorialPanel.Build(screen));
         Opens(screen, mail, MessagesPanel.Build(screen, out var messages));
         messages.unreadMessagesImage = badge;

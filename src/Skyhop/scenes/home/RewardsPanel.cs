@@ -11,21 +11,29 @@ namespace Skyhop.Scenes.Home;
 /// </summary>
 public static class RewardsPanel
 {
-    public static GameObject Build(HomeScreen home)
+    /// <summary>Builds the panel, and on <paramref name="opener"/> the mark that shows while something waits to be claimed.</summary>
+    public static GameObject Build(HomeScreen home, Button opener)
     {
         var panel = home.Panel("rewardsPanel", "REWARDS", Theme.RewardsPanel);
-        Fill(panel);
+        var (daily, weekly) = Fill(panel);
+        opener.GameObject.AddComponent(new RewardsAttention
+        {
+            dailyRewards = daily,
+            weeklyRewards = weekly,
+            attention = ShopUi.Attention(opener.GameObject, "rewardsAttention"),
+        });
         return panel.Root;
     }
 
     /// <summary>Fills a modal panel with the daily reward, the weekly slots and the bundle panel.</summary>
-    public static void Fill(Panel panel)
+    public static (DailyRewards daily, WeeklyRewards weekly) Fill(Panel panel)
     {
         var content = Ui.Column(panel.Body, "Content", Theme.RewardsContent);
         var daily = Daily(content);
         Totals(panel.Window, daily);
-        Weekly(content, daily);
+        var weekly = Weekly(content, daily);
         BundlePanel(panel.Root, daily);
+        return (daily, weekly);
     }
 
     private static DailyRewards Daily(GameObject content)
@@ -79,11 +87,11 @@ public static class RewardsPanel
         Ui.Text(item, "What", what, Theme.TextSmall, new Vector2(Theme.BundleItem.X, 40)).At(Place.Bottom(0));
     }
 
-    // the stored totals, in the window's title band; they catch up when the bundle panel closes
+    // the stored totals, in the window's title band level with the title; they catch up when the bundle panel closes
     private static void Totals(GameObject window, DailyRewards daily)
     {
         var row = Ui.Row(window, "Totals", new Vector2(460, Theme.Counter.Y), Theme.IconGap)
-            .At(Place.TopLeft(Theme.PanelPadding, Theme.PanelPadding / 2 + 5));
+            .At(Place.TopLeft(2 * Theme.PanelPadding, Theme.TitleTop + (Theme.TitleHeight - Theme.Counter.Y) / 2));
         row.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
         Ui.Picture(row, "CoinIcon", GameArt.CoinIcon, Theme.CounterIcon);
         daily.allCoinsText = Ui.Text(row, "allCoinsText", "0", Theme.TextBody, new Vector2(150, Theme.Counter.Y), TextAlign.Left);
@@ -91,7 +99,7 @@ public static class RewardsPanel
         daily.allDiamondsText = Ui.Text(row, "allDiamondsText", "0", Theme.TextBody, new Vector2(150, Theme.Counter.Y), TextAlign.Left);
     }
 
-    private static void Weekly(GameObject content, DailyRewards daily)
+    private static WeeklyRewards Weekly(GameObject content, DailyRewards daily)
     {
         var heading = Ui.Row(content, "WeeklyHeading", new Vector2(Theme.DailyCard.X, 60), Theme.Gap * 2);
         Ui.Text(heading, "Title", "WEEKLY REWARDS", Theme.TextBody, new Vector2(560, 60));
@@ -114,6 +122,7 @@ public static class RewardsPanel
             slot.claimButton.Click += () => pay.PaySlotReward(index);
             weekly.rewards[i] = slot;
         }
+        return weekly;
     }
 
     private static RewardData Slot(GameObject cards, int i, WeeklySlotRewards pay)

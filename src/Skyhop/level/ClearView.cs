@@ -1,0 +1,136 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop;
+
+/// <summary>
+/// Keeps the level in sight under the display: a piece of it (a heart, the countdown, a counter, the pause
+/// button, an on-screen control) that stands over something that matters (a coin or diamond, an enemy or a
+/// hazard, the finish, the character) fades to <see cref="veiledAlpha"/> while it is there, and comes back
+/// once it has been clear for <see cref="clearSeconds"/>. The camera cannot keep every high coin or jumping
+/// enemy out of the screen's edges; the display gets out of their way instead. A faded piece still works.
+/// It also draws the on-screen controls as shown as <see cref="touch"/> says.
+/// </summary>
+public sealed class ClearView : Component
+{
+    /// <summary>How opaque a piece is drawn while something that matters is behind it, 0 to 1.</summary>
+    public float veiledAlpha = 0.25f;
+
+    /// <summary>Seconds a piece takes to fade out of the way or back, real time.</summary>
+    public float fadeSeconds = 0.15f;
+
+    /// <summary>Seconds a piece stays faded after the last thing left it, so a row of coins passing does not make it flicker, real time.</summary>
+    public float clearSeconds = 0.4f;
+
+    /// <summary>Share of the smaller of a piece and a thing that must overlap for the thing to count as behind it.</summary>
+    public float overlapShare = 0.2f;
+
+    /// <summary>Each thing is looked at every this many frames, a share of them each frame (well within <see cref="clearSeconds"/>).</summary>
+    public int lookEvery = 4;
+
+    /// <summary>The heads-up display's pieces.</summary>
+    public UiRect[] display = [];
+
+    /// <summary>The on-screen controls: faded by <see cref="touch"/> as well.</summary>
+    public UiRect[] controls = [];
+
+    public TouchControls? touch;
+    public FollowCamera? view;
+
+    private bool _gathered;
+    private readonly List<SpriteRenderer> _things = [];
+    private float[] _veil = [];
+    private double[] _seenAt = [];
+    private Vector4[] _boxes = [];
+    private int _turn;
+
+    protected override void OnStart()
+    {
+        int n = display.Length + controls.Length;
+        _veil = new float[n];
+        _seenAt = new double[n];
+        Array.Fill(_veil, 1f);
+        Array.Fill(_seenAt, double.NegativeInfinity);
+    }
+
+    // what is in the level once everything has started (the character too); coins taken and enemies shot
+    // drop out as they go
+    private void Gather()
+    {
+        var all = new List<SpriteRenderer>();
+        Engine.FindComponents(all);
+        foreach (var s in all)
+            if (Matters(s.GameObject)) _things.Add(s);
+        _gathered = true;
+    }
+
+    /// <summary>Whether a player needs to see this object: a pickup, an enemy or hazard, the finish, the character.</summary>
+    public static bool Matters(GameObject o) =>
+        o.Layer is Layers.Enemy or Layers.Hazard or Layers.Player
+        || o.GetComponent<Coin>() is not null || o.GetComponent<Diamond>() is not null || o.GetComponent<finishLine>() is not null;
+
+    protected override void OnFrame()
+    {
+        if (!_gathered) Gather();
+        int boxes = view is null ? 0 : Place();
+        double now = Time.RealNow;
+        float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
+        float shown = touch?.Shown ?? 1f;
+        for (int i = 0; i < _veil.Length; i++)
+        {
+            bool control = i >= display.Length;
+            var piece = control ? controls[i - display.Length] : display[i];
+            // a control that is hidden now is still looked at, so it shows as it should when it comes back
+            if (boxes > 0 && Covers(piece.CanvasRect, boxes)) _seenAt[i] = now;
+            float want = now - _seenAt[i] < clearSeconds ? veiledAlpha : 1f;
+            _veil[i] = want < _veil[i] ? MathF.Max(want, _veil[i] - step) : MathF.Min(want, _veil[i] + step);
+            piece.Alpha = control ? _veil[i] * shown : _veil[i];
+        }
+    }
+
+    // where this frame's share of the things lies on the canvas, those on screen; returns how many
+    private int Place()
+    {
+        if (_boxes.Length < _things.Count) _boxes = new Vector4[_things.Count];
+        int turns = Math.Max(1, lookEvery), from = _turn * _things.Count / turns, to = (_turn + 1) * _things.Count / turns;
+        _turn = (_turn + 1) % turns;
+        int n = 0;
+        for (int i = from; i < to; i++)
+        {
+            var s = _things[i];
+            if (!s.IsActiveAndEnabled) continue;
+            var r = view!.ToCanvas(Box(s));
+            if (r.X > Canvas.ReferenceWidth || r.Y > Canvas.ReferenceHeight || r.X + r.Z < 0f || r.Y + r.W < 0f) continue;
+            _boxes[n++] = r;
+        }
+        return n;
+    }
+
+    // something that matters lies behind this rectangle of the canvas
+    private bool Covers(Vector4 piece, int boxes)
+    {
+        float pieceArea = piece.Z * piece.W;
+        for (int i = 0; i < boxes; i++)
+        {
+            var r = _boxes[i];
+            float x0 = MathF.Max(r.X, piece.X), x1 = MathF.Min(r.X + r.Z, piece.X + piece.Z);
+            if (x1 <= x0) continue;
+            float y0 = MathF.Max(r.Y, piece.Y), y1 = MathF.Min(r.Y + r.W, piece.Y + piece.W);
+            if (y1 <= y0) continue;
+            if ((x1 - x0) * (y1 - y0) >= overlapShare * MathF.Min(pieceArea, r.Z * r.W)) return true;
+        }
+        return false;
+    }
+
+    // the drawn box in the world: x, y of its lower-left corner, width, height
+    private static Vector4 Box(SpriteRenderer s)
+    {
+        var t = s.Transform;
+        var scale3 = t.LossyScale;
+        var position = t.Position;
+        var scale = new Vector2(scale3.X, scale3.Y);
+        var size = Vector2.Abs(s.Size * scale);
+        var centre = new Vector2(position.X, position.Y) + s.Offset * scale;
+        return new Vector4(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+    }
+}

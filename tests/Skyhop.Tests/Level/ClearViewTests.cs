@@ -1,0 +1,75 @@
+using System.Numerics;
+using Skyhop.Platform;
+
+namespace Skyhop.Tests.Level;
+
+/// <summary>A piece of the level's display gets out of the way of what stands behind it, and still works.</summary>
+[Collection(GameCollection.Name)]
+public sealed class ClearViewTests
+{
+    static float Alpha(TestGame game, string piece) => game.Get<UiRect>(piece).Alpha;
+
+    // puts a coin of the level where the centre of a piece of the display is on the screen now
+    static Transform CoinBehind(TestGame game, string piece)
+    {
+        var coin = game.Engine.FindComponent<Coin>()!.Transform;
+        var view = game.Engine.FindComponent<FollowCamera>()!;
+        var r = game.Get<UiRect>(piece).CanvasRect;
+        var offset = new Vector2(r.X + r.Z / 2 - Canvas.ReferenceWidth / 2, r.Y + r.W / 2 - Canvas.ReferenceHeight / 2) / view.CanvasScale;
+        coin.Position = new Vector3(view.Transform.Position2 + offset, coin.Position.Z);
+        return coin;
+    }
+
+    static TestGame Playing(Action<GameSettings>? settings = null)
+    {
+        var game = new TestGame(settings: settings);
+        game.Boot(1);
+        game.Seconds(1.8);
+        return game;
+    }
+
+    [Fact]
+    public void A_coin_behind_the_coin_counter_fades_that_counter_alone_until_the_coin_has_gone()
+    {
+        using var game = Playing();
+        string[] others = ["Diamonds", "Countdown", "Heart1", "pauseButton", "JumpButton"];
+        Assert.All(others.Append("Coins"), p => Assert.Equal(1f, Alpha(game, p)));
+
+        var coin = CoinBehind(game, "Coins");
+        game.Seconds(0.3);
+        Assert.Equal(0.25f, Alpha(game, "Coins"));
+        Assert.All(others, p => Assert.Equal(1f, Alpha(game, p)));
+
+        // a coin moving on past it does not make it blink: it stays faded a moment, then comes back
+        coin.Position += new Vector3(0f, -40f, 0f);
+        game.Seconds(0.2);
+        Assert.True(Alpha(game, "Coins") < 1f, "the counter came back the moment the coin left");
+        game.Seconds(0.6);
+        Assert.Equal(1f, Alpha(game, "Coins"));
+    }
+
+    [Fact]
+    public void A_faded_control_still_answers_a_finger_and_a_control_faded_for_the_keys_stays_away()
+    {
+        using var game = Playing();
+        CoinBehind(game, "JumpButton");
+        game.Seconds(0.3);
+        Assert.Equal(0.25f, Alpha(game, "JumpButton"));
+
+        var body = game.Engine.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
+        var r = game.Get<UiRect>("JumpButton").CanvasRect;
+        var at = new Vector2(r.X + r.Z / 2, r.Y + r.W / 2);
+        game.Engine.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, at));
+        game.Frames(1);
+        game.Engine.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Up, at));
+        game.Frames(1);
+        Assert.True(body.Velocity.Y > 1f, "a finger on the faded jump button did not jump");
+
+        // keyboard play fades the controls away; the coin leaving brings them no further back than that
+        game.Engine.Ui.QueueAction(GameAction.Right, true);
+        game.Frames(1);
+        game.Engine.Ui.QueueAction(GameAction.Right, false);
+        game.Seconds(4.5);
+        Assert.Equal(0f, Alpha(game, "JumpButton"));
+    }
+}
