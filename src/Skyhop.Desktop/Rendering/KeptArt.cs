@@ -42,6 +42,9 @@ internal sealed class KeptArt : IDisposable
     /// <summary>Textures now kept.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>Starts a frame: the textures not seen for a while are dropped (their place is kept, to be made again).</summary>
     public void Begin()
     {
@@ -49,7 +52,12 @@ internal sealed class KeptArt : IDisposable
         foreach (var entry in _entries.Values)
         {
             if (!entry.Made || _frame - entry.Seen <= KeepFrames) continue;
-            if (entry.Texture.Id != 0) { Rlgl.UnloadTexture(entry.Texture.Id); Count--; }
+            if (entry.Texture.Id != 0)
+            {
+                Rlgl.UnloadTexture(entry.Texture.Id);
+                Count--;
+                Bytes -= PictureTarget.Bytes(entry.Texture.Width, entry.Texture.Height);
+            }
             entry.Texture = default;
             entry.Made = false;
         }
@@ -123,6 +131,7 @@ internal sealed class KeptArt : IDisposable
         entry.Min = min;
         entry.Max = max;
         Count++;
+        Bytes += PictureTarget.Bytes(w, h);
         // slices about a hundred texels wide: the sky above a ridge is not drawn over
         int slabs = Math.Clamp(w / SlabTexels, 1, 64);
         if (entry.Low.Length != slabs) { entry.Low = new float[slabs]; entry.High = new float[slabs]; }
@@ -142,6 +151,7 @@ internal sealed class KeptArt : IDisposable
             if (entry.Texture.Id != 0) Rlgl.UnloadTexture(entry.Texture.Id);
         _entries.Clear();
         Count = 0;
+        Bytes = 0;
         _target.Dispose();
     }
 }

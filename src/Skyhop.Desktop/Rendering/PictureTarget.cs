@@ -57,6 +57,9 @@ internal sealed class PictureTarget : IDisposable
     /// gives each pixel the average of four samples, as the window's multisampling does, for a fraction of what
     /// trilinear filtering costs a software rasteriser.
     /// </remarks>
+    /// <summary>Bytes a texture of this size takes with its mipmaps.</summary>
+    public static long Bytes(int width, int height) => (long)width * height * 4 * 4 / 3;
+
     public Texture2D End(bool repeatX, bool repeatY)
     {
         _painter.End();

@@ -127,13 +127,17 @@ internal sealed class RenderBenchmark : IDisposable
     {
         double[] ours, bare, live;
         long oursBytes, stepBytes;
-        int primitives, livePrimitives, scene;
+        int primitives, livePrimitives, scene, chunks, pictures;
+        (long Chunks, long Pictures) bytes;
         using (var bench = new RenderBenchmark(level))
         {
             if (bench.Census is { } census) LevelCensus.Print(census, output);
             scene = bench.Scene;
             primitives = bench.RecordedPrimitives;
             livePrimitives = bench.LivePrimitives;
+            chunks = bench._screen.Renderer.ChunkTextures;
+            pictures = bench._screen.Renderer.KeptTextures;
+            bytes = bench._screen.Renderer.TextureBytes;
             ours = new double[frames];
             bare = new double[frames];
             live = new double[frames];
@@ -167,6 +171,7 @@ internal sealed class RenderBenchmark : IDisposable
         output.WriteLine(string.Create(c, $"bare: median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"ratio of medians: {Percentile(ours, 0.5) / Percentile(bare, 0.5):0.00}, of p99: {Percentile(ours, 0.99) / Percentile(bare, 0.99):0.00}"));
         output.WriteLine(string.Create(c, $"without kept textures: median {Percentile(live, 0.5):0.00} ms, p99 {Percentile(live, 0.99):0.00} ms, {livePrimitives} primitives a frame"));
+        output.WriteLine(string.Create(c, $"kept in textures: {chunks} chunks of the ground ({bytes.Chunks / 1048576.0:0.0} MB), {pictures} pictures ({bytes.Pictures / 1048576.0:0.0} MB)"));
         output.WriteLine(string.Create(c, $"game frame (not drawn): {stepBytes} B allocated per frame"));
         if (startup.Length > 0)
             output.WriteLine(string.Create(c, $"start to first drawn frame of the home scene: median {Percentile(startup, 0.5):0} ms over {startup.Length} starts ({string.Join(", ", startup.Select(s => s.ToString("0", c)))})"));

@@ -57,6 +57,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Textures kept for pictures that keep their look.</summary>
     public int KeptTextures => _kept.Count;
 
+    /// <summary>Bytes of the chunks' and the kept pictures' textures.</summary>
+    public (long Chunks, long Pictures) TextureBytes => (_chunks.Bytes, _kept.Bytes);
+
     /// <summary>
     /// Readies the next frame for a target of this size: where the camera looks, what is drawn, the textures
     /// of kept pictures in view, and up to <paramref name="builds"/> chunks of the still ground not made yet.

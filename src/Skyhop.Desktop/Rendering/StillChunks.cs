@@ -61,6 +61,9 @@ internal sealed class StillChunks : IDisposable
     /// <summary>Textures now kept.</summary>
     public int Textures => _textures;
 
+    /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
+    public long Bytes => _textures * PictureTarget.Bytes(TexturePixels, TexturePixels);
+
     private int TexturePixels => (int)MathF.Ceiling((ChunkPixels + 2f * Pad) * _pixels * Supersample);
 
     /// <summary>
