@@ -129,13 +129,13 @@ public sealed class PermissionDeniedTests
         Assert.Contains(closed == "map" ? path : "ground.tsj", error.Message);
         Assert.Contains("permission denied", error.Message);
 
-        using var game = AsNobody.Run(() =>
+        using var game = new TestGame();
+        AsNobody.Run(() =>
         {
-            var g = new TestGame();
-            LevelScene.PlayMap(g.Engine, path);
-            g.Engine.Scenes.RunPendingLoad();
-            return g;
+            LevelScene.PlayMap(game.Engine, path);
+            return 0;
         });
+        game.Engine.Scenes.RunPendingLoad();
         game.Frames(2);
         Assert.Equal(SkyhopGame.SelectLevelsScene, game.Engine.Scenes.Active!.Name);
         Assert.Equal(LoadErrorBanner.CannotOpen, game.Get<Label>("LoadError").Text);

@@ -116,4 +116,36 @@ public sealed class SceneScaleTests
         Assert.InRange(keeper.Transform.Position.Y, -9.5f, -9.47f);
         Assert.Equal(2, e.Physics.BodyCount);
     }
+
+    [Fact]
+    public void Lookups_by_tag_keep_the_order_of_making_whatever_the_order_of_tagging()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        var kept = e.CreateObject("kept");
+        e.SurviveLoads(kept);
+        e.Scenes.LoadNow(Empty);
+        var a = e.CreateObject("a");
+        var b = e.CreateObject("b");
+        var c = e.CreateObject("c");
+        c.Tag = "Player";
+        a.Tag = "Player";
+        kept.Tag = "Player";
+        var found = new List<GameObject>();
+        e.FindAllWithTag("Player", found);
+        Assert.Equal([kept, a, c], found);
+
+        // an inactive one is passed over by the first-found lookup only; a destroyed or retagged one by both
+        kept.SetActive(false);
+        Assert.Same(a, e.FindWithTag("Player"));
+        e.Destroy(a);
+        b.Tag = "Player";
+        c.Tag = "Enemy";
+        Assert.Same(b, e.FindWithTag("Player"));
+        found.Clear();
+        e.FindAllWithTag("Player", found);
+        Assert.Equal([kept, b], found);
+        Assert.Same(c, e.FindWithTag("Enemy"));
+        Assert.Null(e.FindWithTag("nobody has this"));
+    }
 }
