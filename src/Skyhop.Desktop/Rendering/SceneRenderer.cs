@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyhop.Platform;
-using Image = Skyhop.Platform.Image;
 
 namespace Skyhop.Desktop.Rendering;
 
@@ -25,9 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StillPictures _pictures;
     private readonly KeptArt _kept;
     private readonly WidgetRenderer _widgets;
+    private readonly SpriteDrawer _draw;
     private bool _prepared;
-    // kept pictures are shown from their textures (the game's screen, not a picture of the whole level)
-    private bool _keeping;
     private int _count;
     private readonly List<ParticleEmitter> _emitters = [];
     private DrawItem[] _items = new DrawItem[256];
@@ -46,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         _pictures = new StillPictures(painter);
         _kept = new KeptArt(painter);
         _widgets = new WidgetRenderer(engine, painter, _pictures);
+        _draw = new SpriteDrawer(painter, _kept);
     }
 
     /// <summary>Off: everything is drawn as it is every frame, nothing shown from the textures that stand in for it.</summary>
@@ -75,9 +74,9 @@ internal sealed class SceneRenderer : IDisposable
         _chunks.Prepare(_viewMin, _viewMax, builds);
         _pictures.Prepare(_engine, _box.Scale);
         _kept.Begin();
+        _draw.PixelsPerUnit = _worldScale * _box.Scale;
         for (int i = 0; i < _count; i++)
-            if (_items[i].Sprite is { } s && Keeps(s) is { } art && InView(s, _viewMin, _viewMax))
-                _kept.Want(art, s.Size, Pixels(s));
+            if (_items[i].Sprite is { } s) _draw.Want(s, _viewMin, _viewMax);
     }
 
     public void Dispose()
@@ -87,22 +86,11 @@ internal sealed class SceneRenderer : IDisposable
         _kept.Dispose();
     }
 
-    // the kept picture of a sprite shown from its texture: untinted, not animated
-    private static IKeptArt? Keeps(SpriteRenderer s) =>
-        s.Art is IKeptArt art && s.Color == Rgba.White && FindAnimator(s.GameObject) is null ? art : null;
-
-    // target pixels a unit of the sprite's box, each way
-    private Vector2 Pixels(SpriteRenderer s)
-    {
-        var scale3 = s.Transform.LossyScale;
-        return new Vector2(MathF.Abs(scale3.X), MathF.Abs(scale3.Y)) * (_worldScale * _box.Scale);
-    }
-
     /// <summary>World units the view is moved by (the vibration shake).</summary>
     public Vector2 Shake { get; set; }
 
     /// <summary>Sprites and particle sets drawn in the last frame (after culling).</summary>
-    public int DrawnItems { get; private set; }
+    public int DrawnItems => _draw.Drawn;
 
     /// <summary>Draws the whole frame into a target of this size (the window or the screenshot texture).</summary>
     public void Draw(int targetWidth, int targetHeight)
@@ -147,8 +135,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref var item = ref _items[i];
             // the backdrop layers sort below the ground
-            if (item.Sprite is { SortingOrder: >= 0 } s) DrawSprite(s, now, min, max);
-            else if (item.Emitter is { } e) DrawParticles(e, now);
+            if (item.Sprite is { SortingOrder: >= 0 } s) _draw.Sprite(s, now, min, max);
+            else if (item.Emitter is { } e) _draw.Particles(e, now, min, max);
             // the still ground drawn as it is: this picture is made once
             else if (item is { Still: true, Order: >= 0 }) DrawStill(min, max, true);
         }
@@ -182,19 +170,20 @@ internal sealed class SceneRenderer : IDisposable
         }
         _prepared = false;
         _painter.Push(new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f) - _centre * _worldScale, 0f, new Vector2(_worldScale));
-        DrawnItems = 0;
-        _keeping = Chunked;
+        _draw.Drawn = 0;
+        _draw.Keeping = Chunked;
+        _draw.PixelsPerUnit = _worldScale * _box.Scale;
         float now = (float)_engine.Time.Now;
         for (int i = 0; i < _count; i++)
         {
             ref var item = ref _items[i];
-            if (item.Sprite is { } s) DrawSprite(s, now, _viewMin, _viewMax);
-            else if (item.Emitter is { } e) DrawParticles(e, now);
+            if (item.Sprite is { } s) _draw.Sprite(s, now, _viewMin, _viewMax);
+            else if (item.Emitter is { } e) _draw.Particles(e, now, _viewMin, _viewMax);
             else if (!item.Still) continue;
             else if (!Chunked || !_chunks.Draw(_viewMin, _viewMax)) DrawStill(_viewMin, _viewMax, true);
-            else DrawnItems++;
+            else _draw.Drawn++;
         }
-        _keeping = false;
+        _draw.Keeping = false;
         _painter.Pop();
     }
 
@@ -205,8 +194,8 @@ internal sealed class SceneRenderer : IDisposable
         int n = 0;
         foreach (var s in _still)
         {
-            if (!draw) { if (InView(s, min, max)) n++; }
-            else if (DrawSprite(s, now, min, max)) n++;
+            if (!draw) { if (SpriteDrawer.InView(s, min, max)) n++; }
+            else if (_draw.Sprite(s, now, min, max)) n++;
         }
         return n;
     }
@@ -251,80 +240,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         return n;
     }
-
-    // cull by a circle round the box, in world units
-    private static bool InView(SpriteRenderer s, Vector2 min, Vector2 max)
-    {
-        var t = s.Transform;
-        var pos = t.Position2;
-        var scale3 = t.LossyScale;
-        var scale = new Vector2(scale3.X, scale3.Y);
-        var offset = s.Offset * scale;
-        float reach = 0.5f * (s.Size * scale).Length() + offset.Length();
-        return !(pos.X + reach < min.X || pos.X - reach > max.X || pos.Y + reach < min.Y || pos.Y - reach > max.Y);
-    }
-
-    private bool DrawSprite(SpriteRenderer s, float now, Vector2 min, Vector2 max)
-    {
-        if (!InView(s, min, max)) return false;
-        DrawnItems++;
-        var t = s.Transform;
-        var pos = t.Position2;
-        var scale3 = t.LossyScale;
-        var scale = new Vector2(scale3.X, scale3.Y);
-        float rot = t.Rotation;
-
-        var animator = FindAnimator(s.GameObject);
-        _painter.Push(pos, rot, scale);
-        _painter.Push(s.Offset, 0f, new Vector2(s.FlipX ? -1f : 1f, 1f));
-        var part = ArtPart.Whole;
-        // a kept picture: its texture, then what of it moves
-        if (_keeping && Keeps(s) is { } kept && _kept.Draw(_painter, kept, s.Size, Pixels(s)))
-            part = kept.HasLive ? ArtPart.Live : ArtPart.Kept;
-        if (part != ArtPart.Kept)
-        {
-            s.Art!.Draw(_painter, new ArtFrame
-            {
-                Width = s.Size.X,
-                Height = s.Size.Y,
-                State = animator?.State ?? "",
-                StateTime = animator?.StateTime ?? 0f,
-                Time = now,
-                Tint = s.Color,
-                Animator = animator,
-                Fill = 1f,
-                Part = part,
-            });
-        }
-        _painter.Pop();
-        _painter.Pop();
-        return true;
-    }
-
-    private void DrawParticles(ParticleEmitter e, float now)
-    {
-        var ps = e.Particles;
-        DrawnItems++;
-        for (int i = 0; i < ps.Length; i++)
-        {
-            ref readonly var p = ref ps[i];
-            if (p.Position.X < _viewMin.X - 1 || p.Position.X > _viewMax.X + 1 || p.Position.Y < _viewMin.Y - 1 || p.Position.Y > _viewMax.Y + 1) continue;
-            float life = p.Life > 0f ? p.Age / p.Life : 1f;
-            var color = e.Color.WithAlpha(e.Color.A / 255f * (1f - life));
-            if (e.Art is null)
-            {
-                _painter.Circle(p.Position.X, p.Position.Y, p.Size / 2f, color);
-                continue;
-            }
-            _painter.Push(p.Position, 0f, Vector2.One);
-            e.Art.Draw(_painter, new ArtFrame { Width = p.Size, Height = p.Size, State = "", StateTime = p.Age, Time = now, Tint = color, Fill = 1f });
-            _painter.Pop();
-        }
-    }
-
-    // the animator on the object or on its parent (a character's picture may sit on a child)
-    private static Animator? FindAnimator(GameObject o) =>
-        o.GetComponent<Animator>() ?? o.Parent?.GetComponent<Animator>();
 
     // Still: the stand-in for every still sprite, drawn through the chunks
     private readonly record struct DrawItem(int Order, int Seq, SpriteRenderer? Sprite, ParticleEmitter? Emitter, bool Still) : IComparable<DrawItem>
