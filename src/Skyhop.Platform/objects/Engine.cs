@@ -396,14 +396,20 @@ public sealed partial class Engine
         // the physics lets the scene's bodies go, and the routines their owners, all at once at the end
         Physics.SceneClearing();
         _clearing = true;
-        for (int i = _objects.Count - 1; i >= 0; i--)
+        try
         {
-            var o = _objects[i];
-            if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) Destroy(o);
+            for (int i = _objects.Count - 1; i >= 0; i--)
+            {
+                var o = _objects[i];
+                if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads) Destroy(o);
+            }
         }
-        _clearing = false;
-        Routines.StopAllOfDestroyed();
-        Physics.SceneCleared();
+        finally
+        {
+            _clearing = false;
+            Routines.StopAllOfDestroyed();
+            Physics.SceneCleared();
+        }
         _timedDestroys.RemoveAll(static t => t.obj.IsDestroyed);
         _dirtyLists = true;
         CompactLists();

@@ -40,6 +40,10 @@ public sealed class FocusNavigator
     private readonly List<(ModalPanel Panel, Component? From)> _opened = [];
     private ModalPanel? _top;
 
+    // where the focused control last stood, and the panel on top then (null: the screen itself)
+    private Vector2? _lastAt;
+    private ModalPanel? _lastTop;
+
     internal FocusNavigator(UiSystem ui) => _ui = ui;
 
     /// <summary>The focused control (a button or a slider), or null.</summary>
@@ -49,8 +53,9 @@ public sealed class FocusNavigator
     public bool Visible { get; private set; }
 
     /// <summary>
-    /// The focused control while the focus shows, else null. A focused control that went away (its panel
-    /// closed, the scene changed) hands the focus to where it starts on what is shown now.
+    /// The focused control while the focus shows, else null. A focused control that went away hands the focus
+    /// to its nearest neighbour on the same panel, or (its panel closed, the scene changed) to where the focus
+    /// starts on what is shown now.
     /// </summary>
     public Component? Live
     {
@@ -58,7 +63,8 @@ public sealed class FocusNavigator
         {
             Follow();
             if (!Visible) return null;
-            if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
+            if (Current is null || !_ui.CanReach(Current).Ok) Current = Replacement();
+            Keep();
             return Current;
         }
     }
@@ -90,7 +96,34 @@ public sealed class FocusNavigator
     }
 
     /// <summary>A finger or the mouse pressed this control: the focus is there when the arrows show it again.</summary>
-    internal void Took(Component control) => Current = control;
+    internal void Took(Component control)
+    {
+        Current = control;
+        Keep();
+    }
+
+    private void Keep()
+    {
+        _lastAt = Current is null ? null : Centre(Current);
+        _lastTop = _ui.TopModal;
+    }
+
+    // where the focus goes when its control is gone: to the control nearest the spot it left, when it went on
+    // the same screen or panel (a paging arrow hidden on the last page), else to where the focus starts
+    private Component? Replacement()
+    {
+        if (_lastAt is not { } at || _lastTop != _ui.TopModal) return Start();
+        Component? best = null;
+        float bestDistance = float.MaxValue;
+        var tree = _ui.Tree;
+        for (int i = 0, n = tree.TargetCount; i < n; i++)
+        {
+            if (Control(tree.TargetAt(i)) is not { } c || Centre(c) is not { } p) continue;
+            float d = Vector2.DistanceSquared(p, at);
+            if (d < bestDistance) { bestDistance = d; best = c; }
+        }
+        return best ?? Start();
+    }
 
     /// <summary>A new scene: nothing held, no panel to go back from.</summary>
     internal void SceneCleared()
@@ -98,6 +131,8 @@ public sealed class FocusNavigator
         _held = null;
         _opened.Clear();
         _top = null;
+        _lastAt = null;
+        _lastTop = null;
     }
 
     /// <summary>Where the focus ring goes: the focused control's visible rectangle.</summary>
@@ -156,7 +191,8 @@ public sealed class FocusNavigator
         {
             // the first press only shows where the focus is (where it was, if that is still there)
             Visible = true;
-            if (Current is null || !_ui.CanReach(Current).Ok) Current = Start();
+            if (Current is null || !_ui.CanReach(Current).Ok) Current = Replacement();
+            Keep();
             return;
         }
         if (Live is not { } from) return;

@@ -88,6 +88,7 @@ public sealed class WeeklyRewards : Component
                 slot.checkedIcon.SetActive(false);
                 slot.attentionImage.SetActive(true);
                 slot.claimButton.Interactable = true;
+                slot.claimButton.GameObject.SetActive(true);
                 if (CanClaimAgain(i)) ResetDailyClaim(i);
             }
             else
@@ -95,6 +96,8 @@ public sealed class WeeklyRewards : Component
                 slot.checkedIcon.SetActive(true);
                 slot.attentionImage.SetActive(false);
                 slot.claimButton.Interactable = false;
+                // the tick stands in the button's place
+                slot.claimButton.GameObject.SetActive(false);
             }
         }
     }

@@ -40,14 +40,18 @@ public static class ReplayBatch
         {
             var thread = new Thread(() =>
             {
+                var copy = new GameCopy(AppContext.BaseDirectory);
                 Action<int, int> check;
-                try { check = LoadCopy(); }
+                try { check = LoadCheck(copy); }
                 catch (Exception e) when (e is IOException or BadImageFormatException or TargetInvocationException or MissingMethodException or TypeLoadException)
                 {
                     while (jobs.TryDequeue(out var job)) results[job] = "the game could not be loaded for a replay worker: " + e;
+                    copy.Unload();
                     return;
                 }
                 while (jobs.TryDequeue(out var job)) results[job] = Run(check, job);
+                // the copy and the last level it played go once nothing holds them
+                copy.Unload();
             })
             { Name = $"replays {i + 1}", IsBackground = true };
             threads.Add(thread);
@@ -72,16 +76,15 @@ public static class ReplayBatch
     }
 
     /// <summary>The check, in a fresh copy of this test program and of the game below it.</summary>
-    private static Action<int, int> LoadCopy()
+    private static Action<int, int> LoadCheck(GameCopy copy)
     {
-        var copy = new GameCopy(AppContext.BaseDirectory);
         var tests = copy.LoadFromAssemblyPath(typeof(ReplayBatch).Assembly.Location);
         var method = tests.GetType(typeof(LevelReplayTests).FullName!, throwOnError: true)!.GetMethod(nameof(LevelReplayTests.Check), BindingFlags.Static | BindingFlags.NonPublic)!;
         return method.CreateDelegate<Action<int, int>>();
     }
 
     /// <summary>Loads the game's own assemblies and its physics afresh; everything else is shared with the test run.</summary>
-    private sealed class GameCopy(string folder) : AssemblyLoadContext("replay worker")
+    private sealed class GameCopy(string folder) : AssemblyLoadContext("replay worker", isCollectible: true)
     {
         protected override Assembly? Load(AssemblyName name)
         {

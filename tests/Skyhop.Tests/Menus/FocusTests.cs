@@ -232,6 +232,26 @@ public sealed class FocusTests
         g.Frames(1);
     }
 
+    [Fact]
+    public void Enter_pages_through_the_tutorial_and_when_the_arrow_goes_at_the_last_page_the_focus_moves_beside_it()
+    {
+        using var g = new TestGame().PolicyAccepted().Boot(0);
+        g.Frames(1);
+        foreach (var a in new[] { GameAction.NavigateDown, GameAction.NavigateRight, GameAction.NavigateUp, GameAction.NavigateUp, GameAction.NavigateUp, GameAction.NavigateLeft })
+            Key(g, a);
+        Assert.Equal("TutorialButton", Focused(g));
+        Key(g, GameAction.Confirm);
+        var tutorial = g.Get<TutorialPanels>("TutorialPanels");
+        Assert.Equal("nextButton", Focused(g));
+        for (int i = 1; i < tutorial.tutorialPanels.Length; i++) Key(g, GameAction.Confirm);
+        Assert.Equal(tutorial.tutorialPanels.Length - 1, tutorial.currentPanelIndex);
+        // the arrow is gone: the close button beside it has the focus, not the arrow back at the far side
+        Assert.Equal("CloseButton", Focused(g));
+        Key(g, GameAction.Confirm);
+        Assert.False(g.Find("tutorialPanel").ActiveSelf);
+        Assert.Equal("TutorialButton", Focused(g));
+    }
+
     [Theory]
     [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Pause, 0)]
     [InlineData(SkyhopGame.SelectLevelsIndex, GameAction.Back, 0)]

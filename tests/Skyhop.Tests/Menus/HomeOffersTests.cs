@@ -81,4 +81,25 @@ public sealed class HomeOffersTests
         Assert.Same(GameArt.Characters[1], game.Get<Image>("Canvas/Character").Picture);
         Assert.Equal(1, game.Prefs.GetInt("Skipper", 0));
     }
+
+    [Fact]
+    public void The_character_stands_in_the_middle_of_the_panel_whichever_arrows_show()
+    {
+        using var game = Home();
+        Assert.True(game.Tap("CharacterButton"));
+        game.Frames(1);
+        float Middle(string path) { var r = game.Get<UiRect>(path).CanvasRect; return r.X + r.Z / 2; }
+        float window = Middle("characterPanel/Window");
+        var seen = new List<(bool prev, bool next)>();
+        for (int i = 0; i < CharacterTemplates.Roster.Length; i++)
+        {
+            seen.Add((game.Find("characterPanel/previousButton").ActiveSelf, game.Find("characterPanel/nextButton").ActiveSelf));
+            Assert.Equal(window, Middle("characterPanel/Stage"), 1f);
+            if (i + 1 < CharacterTemplates.Roster.Length) Assert.True(game.Tap("characterPanel/nextButton"));
+            game.Frames(1);
+        }
+        // the first and the last character each hide an arrow
+        Assert.Equal((false, true), seen[0]);
+        Assert.Equal((true, false), seen[^1]);
+    }
 }

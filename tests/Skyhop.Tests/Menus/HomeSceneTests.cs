@@ -95,6 +95,9 @@ public sealed class HomeSceneTests
             Assert.True(g.Press($"Message{i}"));
             Assert.False(g.Find($"Message{i}/unread{i}").ActiveSelf);
             Assert.Equal(i < count - 1, g.Find("unreadMessagesImage").ActiveSelf);
+            // the reader shows it, and the list marks which one that is
+            Assert.Equal(Skyhop.Scenes.Home.MessageTexts.All[i].Title, g.Get<Label>("Reader/Heading").Text);
+            for (int j = 0; j < count; j++) Assert.True((j == i) == (g.Get<Image>($"Message{j}").Picture == GameArt.ButtonOrange), $"message {j}");
         }
         g.Boot(0);
         g.Frames(1);

@@ -60,8 +60,9 @@ public sealed class RewardsRig
 
     public string Countdown => Game.Get<Label>("nextRewardText").Text;
 
+    // a taken slot's tick stands in its button's place
     public bool SlotTaken(int slot) => Active($"Reward{slot}/checkedIcon") && !Active($"Reward{slot}/attentionImage")
-        && !Game.Get<Button>($"Reward{slot}/claimButton").Interactable;
+        && !Game.Get<Button>($"Reward{slot}/claimButton").Interactable && !Active($"Reward{slot}/claimButton");
 
     public (int coins, int diamonds, int shield, int weapon) Totals =>
         (Prefs.GetInt("AllCoins", 0), Prefs.GetInt("AllDiamonds", 0), Prefs.GetInt("OwnShield", 0), Prefs.GetInt("OwnWeapon", 0));

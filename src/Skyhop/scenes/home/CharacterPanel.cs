@@ -18,9 +18,14 @@ public static class CharacterPanel
         (select.allCoinsText, select.allDiamondsText) = ShopUi.Balances(panel.Body, "CharacterBalances", "allCoinsText", "allDiamondsText");
 
         var stageRow = Ui.Row(panel.Body, "StageRow", Theme.Stage);
-        select.previousButton = MenuUi.IconButton(stageRow, "previousButton", GameArt.LeftArrow, Theme.PageArrow);
+        // the arrows keep their ends of the row, so the stage stays in the middle when the first or last hides one
+        select.previousButton = MenuUi.IconButton(stageRow, "previousButton", GameArt.LeftArrow, Theme.PageArrow)
+            .At(new Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero));
         var stage = Ui.Box(stageRow, "Stage", new Vector2(Theme.Stage.X - 2 * (Theme.PageArrow + Theme.Gap), Theme.Stage.Y));
-        select.nextButton = MenuUi.IconButton(stageRow, "nextButton", GameArt.RightArrow, Theme.PageArrow);
+        select.nextButton = MenuUi.IconButton(stageRow, "nextButton", GameArt.RightArrow, Theme.PageArrow)
+            .At(new Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero));
+        select.previousButton.GetComponent<UiRect>()!.IgnoreLayout = true;
+        select.nextButton.GetComponent<UiRect>()!.IgnoreLayout = true;
         var roster = CharacterTemplates.Roster;
         select.skins = new GameObject[roster.Length];
         select.characters = new Character[roster.Length];

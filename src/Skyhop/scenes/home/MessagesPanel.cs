@@ -28,8 +28,11 @@ public static class MessagesPanel
         for (int i = 0; i < body.Length; i++)
             body[i] = Ui.Text(reader, "Line" + NumberText.Of(i), "", Theme.TextSmall, Theme.ReaderLine, TextAlign.Left);
 
+        var faces = new Image[MessageTexts.Count];
         void Show(int index)
         {
+            // the message being read stands out in the list
+            for (int i = 0; i < faces.Length; i++) faces[i].Picture = i == index ? GameArt.ButtonOrange : GameArt.ButtonBlue;
             var m = MessageTexts.All[index];
             heading.Text = m.Title;
             var lines = Wrap(m.Body, Theme.ReaderLineLetters);
@@ -40,6 +43,7 @@ public static class MessagesPanel
         {
             int index = i;
             var o = Ui.Box(list, "Message" + NumberText.Of(i), Theme.MessageButton, GameArt.ButtonBlue);
+            faces[i] = o.GetComponent<Image>()!;
             o.AddComponent<Button>().Click += () => { home.Scenes.selectedClick(); system.ReadMessage(index); Show(index); };
             Ui.Text(o, "Text", MessageTexts.All[i].Title, Theme.TextBadge, Theme.MessageCaption);
             var marker = Ui.Picture(o, "unread" + NumberText.Of(i), GameArt.Badge, Theme.MarkerDot)
