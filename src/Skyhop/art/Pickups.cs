@@ -136,6 +136,9 @@ public sealed class CheckpointArt(string name) : ArtPiece(name)
 public sealed class FinishLineArt(string name) : ArtPiece(name)
 {
     public const string FinishState = AnimationStates.animationFinishLine;
+
+    /// <summary>On a pole (a box narrower than 0.6 of its height) the flag flies out past the box: its right edge lies this many box widths from the box's left side.</summary>
+    public const float FlagReach = 1.7f;
     private static readonly Rgba[] Confetti = [Rgba.Hex(0xFF5A5F), Rgba.Hex(0xFFC83D), Rgba.Hex(0x3CC46B), Rgba.Hex(0x3D8BFF), Rgba.Hex(0x9B5DE5)];
     private static readonly Rgba Check = Rgba.Hex(0x26223A), Post = Rgba.Hex(0xF4F4F8), PostRim = Rgba.Hex(0x9098A8), Stripe = Rgba.Hex(0xFF5A5F);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyhop.Art;
 using Skyhop.Platform;
 
 namespace Skyhop;
@@ -42,6 +43,7 @@ public sealed class ClearView : Component
     private float[] _veil = [];
     private double[] _seenAt = [];
     private Vector4[] _boxes = [];
+    private Vector4[] _rects = [];
     private int _turn;
 
     protected override void OnStart()
@@ -49,6 +51,7 @@ public sealed class ClearView : Component
         int n = display.Length + controls.Length;
         _veil = new float[n];
         _seenAt = new double[n];
+        _rects = new Vector4[n];
         Array.Fill(_veil, 1f);
         Array.Fill(_seenAt, double.NegativeInfinity);
     }
@@ -72,6 +75,10 @@ public sealed class ClearView : Component
     protected override void OnFrame()
     {
         if (!_gathered) Gather();
+        // the pieces stand still on the canvas: where they are is looked up again once a round of the things
+        if (_turn == 0)
+            for (int i = 0; i < _veil.Length; i++)
+                _rects[i] = (i < display.Length ? display[i] : controls[i - display.Length]).CanvasRect;
         int boxes = view is null ? 0 : Place();
         double now = Time.RealNow;
         float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
@@ -81,7 +88,7 @@ public sealed class ClearView : Component
             bool control = i >= display.Length;
             var piece = control ? controls[i - display.Length] : display[i];
             // a control that is hidden now is still looked at, so it shows as it should when it comes back
-            if (boxes > 0 && Covers(piece.CanvasRect, boxes)) _seenAt[i] = now;
+            if (boxes > 0 && Covers(_rects[i], boxes)) _seenAt[i] = now;
             float want = now - _seenAt[i] < clearSeconds ? veiledAlpha : 1f;
             _veil[i] = want < _veil[i] ? MathF.Max(want, _veil[i] - step) : MathF.Min(want, _veil[i] + step);
             piece.Alpha = control ? _veil[i] * shown : _veil[i];
@@ -99,9 +106,12 @@ public sealed class ClearView : Component
         {
             var s = _things[i];
             if (!s.IsActiveAndEnabled) continue;
+            // only the part on the screen: a long row of spikes half in view counts by what shows of it
             var r = view!.ToCanvas(Box(s));
-            if (r.X > Canvas.ReferenceWidth || r.Y > Canvas.ReferenceHeight || r.X + r.Z < 0f || r.Y + r.W < 0f) continue;
-            _boxes[n++] = r;
+            float x0 = MathF.Max(r.X, 0f), y0 = MathF.Max(r.Y, 0f);
+            float x1 = MathF.Min(r.X + r.Z, Canvas.ReferenceWidth), y1 = MathF.Min(r.Y + r.W, Canvas.ReferenceHeight);
+            if (x1 <= x0 || y1 <= y0) continue;
+            _boxes[n++] = new Vector4(x0, y0, x1 - x0, y1 - y0);
         }
         return n;
     }
@@ -131,6 +141,9 @@ public sealed class ClearView : Component
         var scale = new Vector2(scale3.X, scale3.Y);
         var size = Vector2.Abs(s.Size * scale);
         var centre = new Vector2(position.X, position.Y) + s.Offset * scale;
-        return new Vector4(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y);
+        float left = centre.X - size.X / 2f, width = size.X;
+        // the finish's flag flies out to the right of its pole's box
+        if (s.Art is FinishLineArt && size.X < 0.6f * size.Y) width *= FinishLineArt.FlagReach;
+        return new Vector4(left, centre.Y - size.Y / 2f, width, size.Y);
     }
 }

@@ -24,6 +24,9 @@ public static class HudCover
     /// <summary>Share of a thing's picture that must lie under the display for it to count as hidden.</summary>
     public const float HiddenShare = 0.5f;
 
+    /// <summary>The finish is held to more: its flag is what a player looks for, and a fifth of it behind a piece already reads as covered.</summary>
+    public const float FlagHiddenShare = 0.2f;
+
     /// <summary>A piece at least this opaque hides what is behind it; one faded lower lets it show through.</summary>
     public const float OpaqueAlpha = 0.5f;
 
@@ -131,13 +134,15 @@ public static class HudCover
         foreach (var s in things)
         {
             if (!s.IsActiveAndEnabled) continue;
-            var r = camera.ToCanvas(Rect(s, Matters(s.GameObject) == true));
+            // only what is on the screen counts: a flag whose top is past the screen's edge is judged by the rest
+            bool flag = Matters(s.GameObject) == true;
+            var r = Intersect(OnCanvas(camera, Rect(s, flag)), Screen);
             float area = r.Z * r.W;
             if (area <= 0f) continue;
             foreach (var (name, piece) in shown)
             {
                 var cut = Intersect(r, piece);
-                if (cut.Z * cut.W >= HiddenShare * area) hidden.Add((s.GameObject, name));
+                if (cut.Z * cut.W >= (flag ? FlagHiddenShare : HiddenShare) * area) hidden.Add((s.GameObject, name));
             }
         }
     }
@@ -159,8 +164,19 @@ public static class HudCover
         var size = Vector2.Abs(s.Size * scale);
         var centre = t.Position2 + s.Offset * scale;
         var r = new Vector4(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        if (head && r.W > FlagHead) r = new Vector4(r.X, r.Y + r.W - FlagHead, r.Z, FlagHead);
+        // the flag at the pole's top, flying out to the right of the pole's box
+        if (head && r.W > FlagHead) r = new Vector4(r.X, r.Y + r.W - FlagHead, r.Z * Skyhop.Art.FinishLineArt.FlagReach, FlagHead);
         return r;
+    }
+
+    private static readonly Vector4 Screen = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+
+    // a box of the world on the canvas, as the view shows it now: the view's height fills the canvas
+    private static Vector4 OnCanvas(FollowCamera camera, Vector4 world)
+    {
+        float k = Canvas.ReferenceHeight / (2f * camera.HalfHeight);
+        var c = camera.Transform.Position2;
+        return new Vector4(Canvas.ReferenceWidth / 2f + (world.X - c.X) * k, Canvas.ReferenceHeight / 2f + (world.Y - c.Y) * k, world.Z * k, world.W * k);
     }
 
     private static float Alpha(GameObject o)
