@@ -112,24 +112,24 @@ public sealed class LevelHud
     private void Controls(GameObject canvas)
     {
         LeftButton = Ui.SquareButton(canvas, "LeftButton", GameArt.LeftArrow, Theme.DirectionButton)
-            .At(Place.BottomLeft(Theme.ScreenMargin, Theme.ScreenMargin));
+            .At(Place.BottomLeft(Theme.ScreenMargin, Theme.ControlsBottom));
         RightButton = Ui.SquareButton(canvas, "RightButton", GameArt.RightArrow, Theme.DirectionButton)
-            .At(Place.BottomLeft(Theme.ScreenMargin + Theme.DirectionButton + Theme.PadGap, Theme.ScreenMargin));
+            .At(Place.BottomLeft(Theme.ScreenMargin + Theme.DirectionButton + Theme.PadGap, Theme.ControlsBottom));
         LeftButton.SlideGroup = RightButton.SlideGroup = true;
-        JumpButton = Ui.SquareButton(canvas, "JumpButton", GameArt.JumpIcon, Theme.JumpButton).At(Place.BottomRight(Theme.ScreenMargin, Theme.ScreenMargin));
+        JumpButton = Ui.SquareButton(canvas, "JumpButton", GameArt.JumpIcon, Theme.JumpButton).At(Place.BottomRight(Theme.ScreenMargin, Theme.ControlsBottom));
 
         float right = Theme.ScreenMargin + Theme.JumpButton + Theme.PadGap;
         float shieldRight = right + Theme.AbilityButton + Theme.PadGap;
         (_pm.weaponButton, _pm.useWeaponButton, _pm.useWeaponButtonImage, _pm.weaponAbilityImage, _pm.ownWeaponText) =
             Ability(canvas, "weaponButton", "useWeaponButton", "weaponAbilityImage", "ownWeaponText", GameArt.ButtonOrange, GameArt.FireIcon);
-        _pm.weaponButton.At(Place.BottomRight(right, Theme.ScreenMargin));
+        _pm.weaponButton.At(Place.BottomRight(right, Theme.ControlsBottom));
         (_pm.shieldButton, _pm.useShieldButton, _pm.useShieldButtonImage, _pm.shieldAbilityImage, _pm.ownShieldText) =
             Ability(canvas, "shieldButton", "useShieldButton", "shieldAbilityImage", "ownShieldText", GameArt.ButtonBlue, GameArt.ShieldIcon);
-        _pm.shieldButton.At(Place.BottomRight(shieldRight, Theme.ScreenMargin));
+        _pm.shieldButton.At(Place.BottomRight(shieldRight, Theme.ControlsBottom));
         // the ring of a raised shield, round the face of its button
         float ringInset = (Theme.AbilityButton - Theme.AbilityRing) / 2f;
         _pm.shieldCircle = Ui.Box(canvas, "shieldCircle", new Vector2(Theme.AbilityRing))
-            .At(Place.BottomRight(shieldRight + ringInset, Theme.ScreenMargin + ringInset));
+            .At(Place.BottomRight(shieldRight + ringInset, Theme.ControlsBottom + ringInset));
         _pm.shieldCircleImage = Ui.Picture(_pm.shieldCircle, "shieldCircleImage", GameArt.ShieldRing, Theme.AbilityRing, FillMethod.Radial);
     }
 

@@ -11,6 +11,12 @@ public static partial class Theme
     /// <summary>From the screen's edges to the controls along them.</summary>
     public const float ScreenMargin = 60f;
 
+    /// <summary>
+    /// From the screen's bottom to the row of on-screen controls: the tallest (the jump button) ends under the
+    /// feet of a character standing on a level's lowest floor, three tiles above the view's bottom (270 px).
+    /// </summary>
+    public const float ControlsBottom = 50f;
+
     /// <summary>From the screen's top to the pause button and the middle of the top bar.</summary>
     public const float TopMargin = 50f;
 

@@ -72,4 +72,23 @@ public sealed class ClearViewTests
         game.Seconds(4.5);
         Assert.Equal(0f, Alpha(game, "JumpButton"));
     }
+
+    [Fact]
+    public void The_character_at_rest_stands_above_the_row_of_controls()
+    {
+        using var game = new TestGame();
+        game.Prefs.SetInt("OwnShield", 2);
+        game.Prefs.SetInt("OwnWeapon", 2);
+        game.Boot(1);
+        game.Seconds(2.5);
+        var view = game.Engine.FindComponent<FollowCamera>()!;
+        var player = game.Engine.FindWithTag("Player")!.Transform.Position2;
+        float feet = Canvas.ReferenceHeight / 2 + (player.Y - CharacterTemplates.HalfHeight - view.Transform.Position2.Y) * view.CanvasScale;
+        foreach (var control in new[] { "LeftButton", "RightButton", "JumpButton", "weaponButton", "shieldButton" })
+        {
+            Assert.True(game.Find(control).ActiveInHierarchy, $"{control} is not shown");
+            var r = game.Get<UiRect>(control).CanvasRect;
+            Assert.True(r.Y + r.W <= feet, $"{control} reaches {r.Y + r.W:0} px up the screen, over the character's feet at {feet:0} px");
+        }
+    }
 }
