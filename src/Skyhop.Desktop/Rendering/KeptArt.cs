@@ -13,11 +13,10 @@ namespace Skyhop.Desktop.Rendering;
 /// </summary>
 internal sealed class KeptArt : IDisposable
 {
-    internal const float Supersample = 2f;
-    private const int MostSide = 8192;
-    private const long MostPixels = 4096L * 4096L;
+    private const int MostSide = 6144;
+    private const long MostPixels = 2048L * 2048L;
     private const int KeepFrames = 120;
-    private const int SlabTexels = 96;
+    private const int SlabTexels = 48;
 
     private sealed class Entry
     {
@@ -103,7 +102,7 @@ internal sealed class KeptArt : IDisposable
     // texture pixels of the box each way, or none when too big to keep
     private static (IKeptArt, int, int)? Key(IKeptArt art, Vector2 size, Vector2 pixels)
     {
-        var k = pixels * Supersample;
+        var k = pixels;
         float w = MathF.Abs(size.X) * k.X, h = MathF.Abs(size.Y) * k.Y;
         if (!(w >= 1f && h >= 1f && w <= MostSide && h <= MostSide)) return null;
         return (art, (int)MathF.Round(w), (int)MathF.Round(h));
@@ -115,7 +114,7 @@ internal sealed class KeptArt : IDisposable
         entry.Made = true;
         entry.Empty = entry.TooBig = false;
         if (!_bounds.Measure(art, frame, out var min, out var max)) { entry.Empty = true; return; }
-        var k = pixels * Supersample;
+        var k = pixels;
         // a margin round what is drawn keeps its soft edge whole; the corners on whole texels from the box's centre
         min = new Vector2(MathF.Floor(min.X * k.X - 2f), MathF.Floor(min.Y * k.Y - 2f)) / k;
         max = new Vector2(MathF.Ceiling(max.X * k.X + 2f), MathF.Ceiling(max.Y * k.Y + 2f)) / k;

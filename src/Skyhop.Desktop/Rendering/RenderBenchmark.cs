@@ -135,9 +135,6 @@ internal sealed class RenderBenchmark : IDisposable
             scene = bench.Scene;
             primitives = bench.RecordedPrimitives;
             livePrimitives = bench.LivePrimitives;
-            chunks = bench._screen.Renderer.ChunkTextures;
-            pictures = bench._screen.Renderer.KeptTextures;
-            bytes = bench._screen.Renderer.TextureBytes;
             ours = new double[frames];
             bare = new double[frames];
             live = new double[frames];
@@ -163,6 +160,10 @@ internal sealed class RenderBenchmark : IDisposable
                 live[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             oursBytes = drawBytes / frames;
+            // after the frames drawn, once what the census left of the other levels is dropped
+            chunks = bench._screen.Renderer.ChunkTextures;
+            pictures = bench._screen.Renderer.KeptTextures;
+            bytes = bench._screen.Renderer.TextureBytes;
         }
         var startup = StartupTimes(5);
         var c = CultureInfo.InvariantCulture;

@@ -20,10 +20,6 @@ internal sealed class StillChunks : IDisposable
     /// <summary>Canvas pixels a chunk spans each way.</summary>
     public const float ChunkPixels = 512f;
 
-    // render textures have no multisampling: drawn at twice the size they show at, they keep the ground's
-    // edges as soft as the window's
-    private const float Supersample = KeptArt.Supersample;
-
     // each chunk also holds this much of its neighbours (canvas pixels), so filtering at its edge blends with
     // what is really there and no seam shows
     private const float Pad = 8f;
@@ -64,7 +60,7 @@ internal sealed class StillChunks : IDisposable
     /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
     public long Bytes => _textures * PictureTarget.Bytes(TexturePixels, TexturePixels);
 
-    private int TexturePixels => (int)MathF.Ceiling((ChunkPixels + 2f * Pad) * _pixels * Supersample);
+    private int TexturePixels => (int)MathF.Ceiling((ChunkPixels + 2f * Pad) * _pixels);
 
     /// <summary>
     /// Forgets every chunk when the still sprites, the world's scale (canvas pixels a unit) or the target's
@@ -164,10 +160,9 @@ internal sealed class StillChunks : IDisposable
         int size = TexturePixels;
         float k = size / (max.X - min.X);
         _target.Begin(size, size, new Vector2(-min.X * k, max.Y * k), new Vector2(k, -k));
-        _painter.Drawn = RaylibPainter.Empty;
         _pass(min, max, true);
-        var drawn = _painter.Drawn;
         var texture = _target.End(repeatX: false, repeatY: false);
+        var drawn = _target.Drawn;
         // what is drawn on, a texel more for its soft edge, within the chunk's own square
         var lo = Vector2.Max(own0, new Vector2(min.X + (drawn.X - 1f) / k, max.Y - (drawn.W + 1f) / k));
         var hi = Vector2.Min(own1, new Vector2(min.X + (drawn.Z + 1f) / k, max.Y - (drawn.Y - 1f) / k));

@@ -13,7 +13,7 @@ namespace Skyhop.Desktop.Rendering;
 internal sealed class StillPictures : IDisposable
 {
     // bigger tiles are drawn as they are
-    private const int MostPixels = 4096 * 2304;
+    private const int MostPixels = 2048 * 2048;
     private const int KeepFrames = 120;
 
     private sealed class Entry
@@ -70,7 +70,7 @@ internal sealed class StillPictures : IDisposable
     {
         var uv = raw.UvRect;
         if (uv.Z <= 0f || uv.W <= 0f) return null;
-        float k = targetScale * KeptArt.Supersample;
+        float k = targetScale;
         int w = (int)MathF.Round(rect.Z / uv.Z * k), h = (int)MathF.Round(rect.W / uv.W * k);
         if (w < 1 || h < 1 || (long)w * h > MostPixels) return null;
         return (raw.Picture!, w, h);
