@@ -5,6 +5,7 @@ using Skyhop.Desktop.Device;
 using Skyhop.Desktop.Window;
 using Skyhop.Platform;
 using Skyhop.Replays;
+using Skyhop.Scenes;
 
 namespace Skyhop.Desktop;
 
@@ -115,6 +116,12 @@ public static class Program
     /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
     private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem, Replay? playback)
     {
+        LoadTrace.Mark("making the game ready");
+        // the levels to be opened first are built once in an engine thrown away, beside the log and the sound
+        // device being set up; the game's own engine waits for it, so nothing else runs the game's code meanwhile
+        var warmUp = WarmUpLevels(options, playback) is { } levels
+            ? Task.Run(() => { var problem = LevelWarmUp.Run(levels); LoadTrace.Mark("levels warmed"); return problem; })
+            : null;
         var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
             .SetMinimumLevel(LogLevelFromEnvironment()));
@@ -125,8 +132,11 @@ public static class Program
         // opened before the first scene, whose music starts at once; without a sound card it stays silent,
         // and our own log line says so in place of the libraries' many
         LibraryLog.RouteTo(log);
+        LoadTrace.Mark("log and device made");
         var audio = new RaylibAudioOutput(log);
         audio.Init();
+        LoadTrace.Mark("sound device opened");
+        if (warmUp?.GetAwaiter().GetResult() is { } failed) log.LogWarning("the levels could not be warmed up: {Problem}", failed.Message);
         int seed = Environment.TickCount;
         var start = DateTime.Now;
         GameOptions Options(TimeProvider time, int randomSeed, string? saveDir) => new()
@@ -143,6 +153,8 @@ public static class Program
         var engine = playback is not null
             ? ReplayRun.Boot(playback, o => GameHost.Create(Options(o.Time, o.RandomSeed, null)))
             : GameHost.Create(Options(TimeProvider.System, seed, options.SaveDir ?? GameHost.DefaultSaveDir()));
+        if (LoadTrace.Wanted) LoadTrace.Attach(engine, log);
+        LoadTrace.Mark("engine made");
         long loadStart = Stopwatch.GetTimestamp();
         engine.Scenes.BeforeLoad += () => loadStart = Stopwatch.GetTimestamp();
         engine.Scenes.SceneLoaded += s => log.LogInformation("scene loaded: {Name} ({Index}), built in {Ms:0.0} ms",
@@ -163,8 +175,6 @@ public static class Program
         else
         {
             engine.Scenes.LoadNow(options.Level ?? 0);
-            // the first level opened from the menus then runs code that has run once already
-            if (options.Level is not > 0) ThreadPool.QueueUserWorkItem(static _ => Skyhop.Scenes.LevelScene.WarmUp());
         }
         ReplayRecorder? recorder = null;
         if (options.RecordFile is not null)
@@ -180,8 +190,15 @@ public static class Program
             foreach (var w in player.Warnings) log.LogWarning("replay: {Warning}", w);
         }
         if (options.Presses.Count > 0) PressInTurn(engine, log, options.Presses);
+        LoadTrace.Mark("game ready");
         return new GameParts(engine, device, log, logging, audio) { Recorder = recorder, Replay = player };
     }
+
+    /// <summary>The levels worth building once before the game's own: the one asked for, or those the menus open first.</summary>
+    private static int[]? WarmUpLevels(DesktopOptions options, Replay? playback) =>
+        playback is not null || options.Gallery || options.MapFile is not null ? null
+        : options.Level is > 0 and var level ? [level]
+        : LevelWarmUp.ForMenus;
 
     /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
     private const int PressEvery = 10;

@@ -45,7 +45,75 @@ internal static class GameFont
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-        return new Letters(glyphs, recs, codepoints.Length, atlas);
+        var letters = new Letters(glyphs, recs, codepoints.Length, WithMipmaps(atlas));
+        LoadTrace.Mark("letters drawn");
+        return letters;
+    }
+
+    /// <summary>
+    /// The atlas with its smaller copies: made here, off the window's thread, where the graphics driver's own
+    /// making of them held the first frame back by about a tenth of a second. Other formats are left to the driver.
+    /// </summary>
+    private static unsafe Image WithMipmaps(Image atlas)
+    {
+        int channels = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || atlas.Mipmaps != 1 || atlas.Width < 1 || atlas.Height < 1) return atlas;
+        var first = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels);
+        var chain = MipmapChain(first, atlas.Width, atlas.Height, channels, out int levels);
+        // the window library frees the picture itself, so it lives in the library's memory
+        byte* data = (byte*)Raylib.MemAlloc((uint)chain.Length);
+        if (data == null) return atlas;
+        chain.CopyTo(new Span<byte>(data, chain.Length));
+        Raylib.UnloadImage(atlas);
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+    }
+
+    /// <summary>
+    /// A picture followed by its smaller copies, each half the size of the one before (a side of one stays one)
+    /// with every pixel the rounded mean of four, down to a single pixel: level after level, as the texture
+    /// upload reads them.
+    /// </summary>
+    internal static byte[] MipmapChain(ReadOnlySpan<byte> picture, int width, int height, int channels, out int levels)
+    {
+        levels = 1;
+        long total = (long)width * height * channels;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * channels;
+        }
+        var chain = new byte[total];
+        picture.CopyTo(chain);
+        int from = 0, into = picture.Length;
+        for (int w = width, h = height; w > 1 || h > 1;)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+            {
+                int row0 = from + Math.Min(2 * y, h - 1) * w * channels;
+                int row1 = from + Math.Min(2 * y + 1, h - 1) * w * channels;
+                int at = into + y * nw * channels;
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1) * channels, x1 = Math.Min(2 * x + 1, w - 1) * channels;
+                    for (int c = 0; c < channels; c++)
+                        chain[at + x * channels + c] = (byte)((chain[row0 + x0 + c] + chain[row0 + x1 + c] + chain[row1 + x0 + c] + chain[row1 + x1 + c] + 2) >> 2);
+                }
+            }
+            from = into;
+            into += nw * nh * channels;
+            w = nw;
+            h = nh;
+        }
+        return chain;
     }
 
     /// <summary>The atlas sent to the graphics card as the font's texture (the window must be open).</summary>
@@ -66,7 +134,7 @@ internal static class GameFont
             Raylib.UnloadFont(font);
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

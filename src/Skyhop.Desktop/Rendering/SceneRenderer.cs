@@ -61,7 +61,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Readies the next frame for a target of this size: where the camera looks, what is drawn, the textures
-    /// of kept pictures in view, and up to <paramref name="builds"/> chunks of the still ground not made yet.
+    /// of kept pictures in view, and up to <paramref name="builds"/> chunks of the still ground not made yet (none
+    /// of these with 0).
     /// Call it before the window's or a texture's drawing begins, as these are drawn into textures of their own.
     /// </summary>
     public void Prepare(int targetWidth, int targetHeight, int builds = 2)
@@ -70,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         View();
         _count = Gather();
         _prepared = true;
-        if (!Chunked) return;
+        if (!Chunked || builds <= 0) return;
         _chunks.Prepare(_viewMin, _viewMax, builds);
         _pictures.Prepare(_engine, _box.Scale);
         _kept.Begin();

@@ -77,7 +77,9 @@ internal sealed class GameWindow
         // the letters are drawn on a worker while the window opens
         var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        LoadTrace.Mark("opening the window");
         Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
+        LoadTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Join();
@@ -85,7 +87,9 @@ internal sealed class GameWindow
             return 1;
         }
         var font = letters.GetAwaiter().GetResult() is { } drawn ? GameFont.Upload(drawn) : null;
+        LoadTrace.Mark("font made");
         var playback = Join().Replay;
+        LoadTrace.Mark("game joined");
         Raylib.SetWindowMinSize(480, 270);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -131,17 +135,26 @@ internal sealed class GameWindow
                     dt = _options.FixedFrameTime ? GameTime.FixedStep : Raylib.GetFrameTime();
                 }
                 _engine.Frame(dt);
+                if (frames == 0) LoadTrace.Mark("first game frame run");
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
-                renderer.Prepare(w, h);
+                // the first frame shows at once, its still ground and kept pictures drawn piece by piece; their
+                // textures are made from the next frame on (a level opens frozen behind its get-ready panel)
+                if (frames == 0) renderer.Prepare(w, h, 0);
+                else renderer.Prepare(w, h);
+                if (frames == 0) LoadTrace.Mark("first drawing prepared");
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 Raylib.EndDrawing();
 
                 frames++;
                 if (frames == 1)
+                {
+                    LoadTrace.Mark("first frame drawn");
+                    LoadTrace.LogMarks(_log);
                     _log.LogInformation("first frame shown {Ms:0} ms after start", (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+                }
                 if (replay is { Done: true }) _log.LogInformation("replay ended after {Frames} frames: {How}", replay.Frame, replay.Divergence ?? "as recorded");
                 if (_options.Frames is { } n && frames >= n) break;
             }

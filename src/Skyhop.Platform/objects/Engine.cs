@@ -197,18 +197,25 @@ public sealed partial class Engine
 
     // ---- lookups ----
 
+    /// <summary>Objects and components the lookups below have looked at so far: tests watch that it grows in step with a scene.</summary>
+    internal long LookupVisits { get; private set; }
+
     /// <summary>The first live object with this tag, survivors first; null when none.</summary>
     public GameObject? FindWithTag(string tag)
     {
         if (Tags.Of(tag) is not { } tagged) return null;
         foreach (var o in tagged)
+        {
+            LookupVisits++;
             if (!o.IsDestroyed && o.ActiveInHierarchy) return o;
+        }
         return null;
     }
 
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
         if (Tags.Of(tag) is not { } tagged) return;
+        LookupVisits += tagged.Count;
         foreach (var o in tagged)
             if (!o.IsDestroyed) into.Add(o);
     }
@@ -217,12 +224,16 @@ public sealed partial class Engine
     public T? FindComponent<T>() where T : class
     {
         foreach (var c in _components)
+        {
+            LookupVisits++;
             if (c is T t && !c.GameObject.IsDestroyed) return t;
+        }
         return null;
     }
 
     public void FindComponents<T>(List<T> into) where T : class
     {
+        LookupVisits += _components.Count;
         foreach (var c in _components)
             if (c is T t && !c.GameObject.IsDestroyed) into.Add(t);
     }
@@ -231,12 +242,16 @@ public sealed partial class Engine
     public GameObject? FindByPath(string namePath)
     {
         foreach (var o in _objects)
+        {
+            LookupVisits++;
             if (!o.IsDestroyed && PathMatches(o, namePath)) return o;
+        }
         return null;
     }
 
     public void FindAllByPath(string namePath, List<GameObject> into)
     {
+        LookupVisits += _objects.Count;
         foreach (var o in _objects)
             if (!o.IsDestroyed && PathMatches(o, namePath)) into.Add(o);
     }

@@ -17,23 +17,6 @@ public static class LevelScene
     /// <summary>Folder of the level files; the build copies levels/ beside the program.</summary>
     public static string LevelsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "levels");
 
-    /// <summary>
-    /// Runs the parts of loading a level that touch no scene (reading a map, the table of map classes) once on
-    /// the calling thread, so the first level a player opens loads as fast as the ones after it.
-    /// </summary>
-    public static void WarmUp()
-    {
-        try
-        {
-            var map = MapLoader.Load(Path.Combine(LevelsFolder, SkyhopGame.LevelName(1) + ".tmj"));
-            foreach (var o in map.Objects) MapClasses.TryGet(o.Class, out _);
-        }
-        catch (MapError)
-        {
-            // a broken first level is reported when it is opened
-        }
-    }
-
     /// <summary>Builds level n of the build list from levels/levelNN.tmj.</summary>
     public static void Build(Engine engine, SceneEntry scene)
     {

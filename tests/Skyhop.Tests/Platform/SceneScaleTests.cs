@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Skyhop.Platform;
+using Skyhop.Tests.Scenes;
 
 namespace Skyhop.Tests.Platform;
 
@@ -147,5 +148,35 @@ public sealed class SceneScaleTests
         Assert.Equal([kept, b], found);
         Assert.Same(c, e.FindWithTag("Enemy"));
         Assert.Null(e.FindWithTag("nobody has this"));
+    }
+
+    // a level of units side by side in the sky: a moving platform, a patroller and a coin each
+    private static long LookupsOverALevel(int units)
+    {
+        using var game = new TestGame();
+        using var map = new TestMap { Width = 8 + units / 6 * 4, FinishColumn = 4 + units / 6 * 4 + 2 };
+        for (int i = 0; i < units; i++)
+        {
+            int col = 4 + i / 6 * 4, row = 1 + i % 6;
+            int a = map.Add("Marker", col, row), b = map.Add("Marker", col + 2, row);
+            map.Add("MovingPlatform", col, row, 1, 0.5f, null, ("posA", "object", a), ("posB", "object", b), ("speed", "float", 1), ("waitDuration", "float", 0.5));
+            map.Add("Hordy", col, row, 1, 1, null, ("posA", "object", a), ("posB", "object", b));
+            map.Add("Coin", col + 1, row);
+        }
+        long before = game.Engine.LookupVisits;
+        map.Play(game);
+        Assert.Equal("test", game.Engine.Scenes.Active!.Name);
+        game.Frames(3);
+        game.Engine.Scenes.LoadNow(Empty);
+        return game.Engine.LookupVisits - before;
+    }
+
+    [Fact]
+    public void A_level_is_built_started_and_cleared_with_lookups_in_step_with_its_objects()
+    {
+        long small = LookupsOverALevel(60), large = LookupsOverALevel(240);
+        // each platform and patroller looks up the player when it starts: walking the scene for it would make
+        // sixteen times the looking for four times the objects
+        Assert.True(large <= 6 * small, $"objects looked at: {small} for 60 units, {large} for 240");
     }
 }
