@@ -142,6 +142,7 @@ public sealed class UiSystem
         _held.Clear();
         _hovered = null;
         _dragging.Clear();
+        _focused = null;
         Focus.SceneCleared();
     }
 
@@ -149,9 +150,22 @@ public sealed class UiSystem
     internal void Tick(float realSeconds)
     {
         Focus.Follow();
+        ShowFocus(Focus.Live as Button);
         if (!Focus.Repeating) return;
         if (Navigating) Focus.Repeat(realSeconds);
         else Focus.StopRepeat();
+    }
+
+    // the button the focus showed on at the last frame, told when the focus leaves it
+    private Button? _focused;
+
+    private void ShowFocus(Button? now)
+    {
+        if (now == _focused) return;
+        var was = _focused;
+        _focused = now;
+        if (was is { GameObject.IsDestroyed: false }) was.RaiseFocus(false);
+        now?.RaiseFocus(true);
     }
 
     // ---- the rule ----

@@ -129,8 +129,20 @@ public sealed class Button : Component
     /// <summary>The mouse has come over the button, or left it.</summary>
     public event Action? PointerEnter, PointerExit;
 
+    /// <summary>The keyboard's or pad's focus has come onto the button (and shows), or left it.</summary>
+    public event Action? FocusEnter, FocusExit;
+
+    /// <summary>The focus shows on it.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>True when a real tap would reach it: live, active, enabled and interactable.</summary>
     public bool CanBePressed => IsActiveAndEnabled && Interactable;
+
+    internal void RaiseFocus(bool on)
+    {
+        IsFocused = on;
+        (on ? FocusEnter : FocusExit)?.Invoke();
+    }
 
     internal void RaiseEnter() => PointerEnter?.Invoke();
     internal void RaiseExit() => PointerExit?.Invoke();

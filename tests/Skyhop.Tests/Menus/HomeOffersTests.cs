@@ -30,6 +30,37 @@ public sealed class HomeOffersTests
     }
 
     [Fact]
+    public void The_keys_focus_on_a_cards_icon_shows_what_the_charge_does_until_it_moves_on()
+    {
+        using var game = Home();
+        Assert.True(game.Tap("AbilityButton"));
+        void Key(GameAction a)
+        {
+            game.Engine.Ui.QueueAction(a, true);
+            game.Engine.Ui.QueueAction(a, false);
+            game.Frames(1);
+        }
+        string? Focused() => game.Engine.Ui.Focus.Live?.GameObject.Name;
+        bool Shown() => game.Find("powerShieldToolTip").ActiveInHierarchy;
+
+        Key(GameAction.NavigateDown);
+        for (int i = 0; i < 4 && Focused() != "ShieldCardIcon"; i++) Key(GameAction.NavigateLeft);
+        for (int i = 0; i < 4 && Focused() != "ShieldCardIcon"; i++) Key(GameAction.NavigateUp);
+        Assert.Equal("ShieldCardIcon", Focused());
+        Assert.True(Shown());
+        Key(GameAction.NavigateRight);
+        Assert.NotEqual("ShieldCardIcon", Focused());
+        Assert.False(Shown());
+        Key(GameAction.NavigateLeft);
+        Assert.True(Shown());
+        // a click elsewhere hides the focus, and the tip with it
+        game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, new System.Numerics.Vector2(5, 5)));
+        game.Engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, new System.Numerics.Vector2(5, 5)));
+        game.Frames(1);
+        Assert.False(Shown());
+    }
+
+    [Fact]
     public void The_mouse_resting_on_a_cards_icon_shows_what_the_charge_does_and_leaving_it_hides_it()
     {
         using var game = Home();

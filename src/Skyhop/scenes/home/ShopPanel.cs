@@ -84,13 +84,16 @@ public static class ShopPanel
         return tip;
     }
 
-    // shown while the icon is held or the mouse rests on it; a release under the resting mouse keeps it
+    // shown while the icon is held, the mouse rests on it or the keys' focus is on it; letting go of one of
+    // them keeps it while another still holds it
     private static void Hold(Button control, Action show, Action hide)
     {
         control.PointerDown += show;
-        control.PointerUp += () => { if (!control.IsHovered) hide(); };
+        control.PointerUp += () => { if (!control.IsHovered && !control.IsFocused) hide(); };
         control.PointerEnter += show;
-        control.PointerExit += hide;
+        control.PointerExit += () => { if (!control.IsFocused) hide(); };
+        control.FocusEnter += show;
+        control.FocusExit += () => { if (!control.IsHovered && !control.IsPressed) hide(); };
     }
 
     private static void ExtraLifeOffer(GameObject body, AbilityManager shop, AdsExtraLife ads)
