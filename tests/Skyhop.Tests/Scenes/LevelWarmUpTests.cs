@@ -43,6 +43,8 @@ public sealed class LevelWarmUpTests
     [Fact]
     public void A_level_that_cannot_be_built_does_not_stop_the_start()
     {
+        // the sound service an earlier test's game left behind would be kept as found
+        TestGame.ResetStatics();
         string folder = LevelScene.LevelsFolder;
         using var empty = new TestMap();
         LevelScene.LevelsFolder = empty.Folder;
