@@ -82,7 +82,7 @@ internal sealed class InfoClass : IMapClass
         "Hold the arrows to run and tap the jump button to jump. Tap it again in the air to jump higher.",
         // a fresh player owns no charges, so the button the hint speaks of is not on screen yet
         "Coins buy blaster charges in the shop. While you own one, the fire button shows beside the jump button: tap it to shoot the enemies ahead.",
-        "Coins buy shield charges in the shop. While you own one, the shield button shows beside the jump button: raise it and enemies cannot hurt you for a while. Spikes and pits still can!",
+        "Coins buy shield charges in the shop. While you own one, the shield button shows at the bottom, left of the jump and fire buttons: raise it and enemies cannot hurt you for a while. Spikes and pits still can!",
     ];
 }
 

@@ -43,7 +43,7 @@ public sealed class LevelWarmUpTests
     [Fact]
     public void A_level_that_cannot_be_built_does_not_stop_the_start()
     {
-        // the sound service an earlier test's game left behind would be kept as found
+        // whatever an earlier test's game left in the class-level fields is not this test's to find
         TestGame.ResetStatics();
         string folder = LevelScene.LevelsFolder;
         using var empty = new TestMap();
