@@ -36,10 +36,13 @@ internal sealed class OffscreenRenderer : IDisposable
     public void Use(Engine engine) => Renderer = new SceneRenderer(engine, Painter);
     public Font? Font => _font;
 
+    /// <summary>Readies the next frame, making up to <paramref name="builds"/> of the still ground's chunks.</summary>
+    public void Prepare(int builds = 2) => Renderer.Prepare(Width, Height, builds);
+
     /// <summary>Draws the scene as it is now into the texture.</summary>
     public void Draw()
     {
-        Renderer.Prepare();
+        Prepare();
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Width, Height);
         Raylib.EndTextureMode();
@@ -48,7 +51,7 @@ internal sealed class OffscreenRenderer : IDisposable
     /// <summary>Draws straight into the (hidden) window, as the game loop does.</summary>
     public void DrawToWindow()
     {
-        Renderer.Prepare();
+        Prepare();
         Raylib.BeginDrawing();
         Renderer.Draw(Width, Height);
         Raylib.EndDrawing();

@@ -30,6 +30,15 @@ internal sealed class RaylibPainter : IPainter
     /// </summary>
     public Vector4? Cull { get; set; }
 
+    /// <summary>
+    /// The box of target pixels (min and max corners) that the primitives sent since it was last reset fall in,
+    /// kept while <see cref="Cull"/> is set: what of a texture being made is really drawn on.
+    /// </summary>
+    public Vector4 Drawn { get; set; } = Empty;
+
+    /// <summary>A box holding nothing, for <see cref="Drawn"/>.</summary>
+    public static readonly Vector4 Empty = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
     /// <summary>Radial clip of the art being drawn (cooldown pies, rings): share 0..1 from the top, clockwise.</summary>
     public float RadialFill { get; set; } = 1f;
 
@@ -303,7 +312,10 @@ internal sealed class RaylibPainter : IPainter
         float hx = MathF.Abs(x1 - x0) / 2f, hy = MathF.Abs(y1 - y0) / 2f;
         float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy;
         float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy;
-        return c.X + ex < cull.X || c.X - ex > cull.Z || c.Y + ey < cull.Y || c.Y - ey > cull.W;
+        if (c.X + ex < cull.X || c.X - ex > cull.Z || c.Y + ey < cull.Y || c.Y - ey > cull.W) return true;
+        var d = Drawn;
+        Drawn = new Vector4(MathF.Min(d.X, c.X - ex), MathF.Min(d.Y, c.Y - ey), MathF.Max(d.Z, c.X + ex), MathF.Max(d.W, c.Y + ey));
+        return false;
     }
 
     private bool IsAxisAligned() => MathF.Abs(Current.M12) < 1e-4f && MathF.Abs(Current.M21) < 1e-4f;

@@ -38,7 +38,7 @@ internal sealed class RenderBenchmark : IDisposable
         // past the get-ready wait, into play
         for (int i = 0; i < warmFrames; i++) Step();
         // what play shows once the ground's chunks are made
-        _screen.Renderer.Prepare(int.MaxValue);
+        _screen.Prepare(int.MaxValue);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
@@ -64,7 +64,7 @@ internal sealed class RenderBenchmark : IDisposable
     private int CountPrimitives(Engine engine)
     {
         _recorded.Clear();
-        _screen.Renderer.Prepare(int.MaxValue);
+        _screen.Prepare(int.MaxValue);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
@@ -95,8 +95,16 @@ internal sealed class RenderBenchmark : IDisposable
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode((int)box.OffsetX, (int)box.OffsetY, (int)(Canvas.ReferenceWidth * box.Scale), (int)(Canvas.ReferenceHeight * box.Scale));
         var font = _screen.Font ?? Raylib.GetFontDefault();
+        // the kept textures' quads in runs under one blend mode, as ours draws them
+        bool premultiplied = false;
         foreach (ref readonly var p in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_recorded))
         {
+            if ((p.Kind == PrimitiveKind.Quad) != premultiplied)
+            {
+                premultiplied = !premultiplied;
+                if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                else Raylib.EndBlendMode();
+            }
             switch (p.Kind)
             {
                 case PrimitiveKind.Rect: Raylib.DrawRectangleRec(p.Box, p.Color); break;
@@ -104,13 +112,10 @@ internal sealed class RenderBenchmark : IDisposable
                 case PrimitiveKind.Triangle: Raylib.DrawTriangle(p.A, p.B, p.C, p.Color); break;
                 case PrimitiveKind.Line: Raylib.DrawLineEx(p.A, p.B, p.Size, p.Color); break;
                 case PrimitiveKind.Text: Raylib.DrawTextEx(font, p.Label!, p.A, p.Size, p.Extra, p.Color); break;
-                case PrimitiveKind.Quad:
-                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                    RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height), p.Color);
-                    Raylib.EndBlendMode();
-                    break;
+                case PrimitiveKind.Quad: RaylibPainter.QuadPrim((uint)p.Segments, p.A, p.B, new Vector4(p.Box.X, p.Box.Y, p.Box.Width, p.Box.Height), p.Color); break;
             }
         }
+        if (premultiplied) Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndDrawing();
     }
@@ -122,7 +127,8 @@ internal sealed class RenderBenchmark : IDisposable
     {
         double[] ours, bare, live;
         long oursBytes, stepBytes;
-        int primitives, livePrimitives, scene;
+        int primitives, livePrimitives, scene, chunks, pictures;
+        (long Chunks, long Pictures) bytes;
         using (var bench = new RenderBenchmark(level))
         {
             if (bench.Census is { } census) LevelCensus.Print(census, output);
@@ -154,6 +160,10 @@ internal sealed class RenderBenchmark : IDisposable
                 live[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
             oursBytes = drawBytes / frames;
+            // after the frames drawn, once what the census left of the other levels is dropped
+            chunks = bench._screen.Renderer.ChunkTextures;
+            pictures = bench._screen.Renderer.KeptTextures;
+            bytes = bench._screen.Renderer.TextureBytes;
         }
         var startup = StartupTimes(5);
         var c = CultureInfo.InvariantCulture;
@@ -162,6 +172,7 @@ internal sealed class RenderBenchmark : IDisposable
         output.WriteLine(string.Create(c, $"bare: median {Percentile(bare, 0.5):0.00} ms, p99 {Percentile(bare, 0.99):0.00} ms"));
         output.WriteLine(string.Create(c, $"ratio of medians: {Percentile(ours, 0.5) / Percentile(bare, 0.5):0.00}, of p99: {Percentile(ours, 0.99) / Percentile(bare, 0.99):0.00}"));
         output.WriteLine(string.Create(c, $"without kept textures: median {Percentile(live, 0.5):0.00} ms, p99 {Percentile(live, 0.99):0.00} ms, {livePrimitives} primitives a frame"));
+        output.WriteLine(string.Create(c, $"kept in textures: {chunks} chunks of the ground ({bytes.Chunks / 1048576.0:0.0} MB), {pictures} pictures ({bytes.Pictures / 1048576.0:0.0} MB)"));
         output.WriteLine(string.Create(c, $"game frame (not drawn): {stepBytes} B allocated per frame"));
         if (startup.Length > 0)
             output.WriteLine(string.Create(c, $"start to first drawn frame of the home scene: median {Percentile(startup, 0.5):0} ms over {startup.Length} starts ({string.Join(", ", startup.Select(s => s.ToString("0", c)))})"));

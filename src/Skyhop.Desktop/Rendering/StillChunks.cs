@@ -10,18 +10,15 @@ internal delegate int StillPass(Vector2 min, Vector2 max, bool draw);
 /// <summary>
 /// The still part of a level (the ground) drawn once into textures, square chunks of a grid fixed in the world,
 /// and shown each frame as one textured quad per chunk in view. Chunks are sized in canvas pixels of the
-/// reference canvas, so a resized window keeps them; they are made when they first come into view, a few a
-/// frame, and the least recently seen are dropped once too many are kept. Until every chunk in view is ready,
-/// the still sprites are drawn as they are.
+/// reference canvas, drawn at twice the size they show at on the target; they are made when they first come
+/// into view, a few a frame, and the least recently seen are dropped once too many are kept. Each is shown
+/// over the part of it really drawn on, so the sky above the ground costs nothing. Until every chunk in view is
+/// ready, the still sprites are drawn as they are.
 /// </summary>
 internal sealed class StillChunks : IDisposable
 {
     /// <summary>Canvas pixels a chunk spans each way.</summary>
     public const float ChunkPixels = 512f;
-
-    // drawn at twice the canvas scale and shown through mipmaps: render textures have no multisampling,
-    // so this is what keeps the ground's edges as soft as the window's
-    private const float Supersample = 2f;
 
     // each chunk also holds this much of its neighbours (canvas pixels), so filtering at its edge blends with
     // what is really there and no seam shows
@@ -34,6 +31,9 @@ internal sealed class StillChunks : IDisposable
         public Texture2D Texture;
         public bool Empty;
         public int Seen;
+        // what is drawn on, in the world and in the texture
+        public Vector2 Min, Max;
+        public Vector4 Uv;
     }
 
     private readonly RaylibPainter _painter;
@@ -43,6 +43,7 @@ internal sealed class StillChunks : IDisposable
     private int _textures;
     private int _frame;
     private float _scale;
+    private float _pixels;
     private object? _first;
     private int _count;
 
@@ -56,14 +57,21 @@ internal sealed class StillChunks : IDisposable
     /// <summary>Textures now kept.</summary>
     public int Textures => _textures;
 
-    private static int TexturePixels => (int)MathF.Ceiling((ChunkPixels + 2f * Pad) * Supersample);
+    /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
+    public long Bytes => _textures * PictureTarget.Bytes(TexturePixels, TexturePixels);
 
-    /// <summary>Forgets every chunk when the still sprites or the world's scale are not those they were drawn from.</summary>
-    public void Sync(float worldScale, object? first, int count)
+    private int TexturePixels => (int)MathF.Ceiling((ChunkPixels + 2f * Pad) * _pixels);
+
+    /// <summary>
+    /// Forgets every chunk when the still sprites, the world's scale (canvas pixels a unit) or the target's
+    /// (target pixels a canvas pixel) are not those they were drawn for.
+    /// </summary>
+    public void Sync(float worldScale, float targetScale, object? first, int count)
     {
-        if (worldScale == _scale && ReferenceEquals(first, _first) && count == _count) return;
+        if (worldScale == _scale && targetScale == _pixels && ReferenceEquals(first, _first) && count == _count) return;
         Clear();
         _scale = worldScale;
+        _pixels = targetScale;
         _first = first;
         _count = count;
     }
@@ -90,9 +98,6 @@ internal sealed class StillChunks : IDisposable
         for (int i = i0; i <= i1; i++)
             for (int j = j0; j <= j1; j++)
                 if (!_chunks.ContainsKey(Key(i, j))) return false;
-        float u = ChunkPixels / _scale;
-        float edge = Pad / (ChunkPixels + 2f * Pad);
-        var uv = new Vector4(edge, edge, 1f - edge, 1f - edge);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (int i = i0; i <= i1; i++)
             for (int j = j0; j <= j1; j++)
@@ -100,7 +105,7 @@ internal sealed class StillChunks : IDisposable
                 var chunk = _chunks[Key(i, j)];
                 chunk.Seen = _frame;
                 if (chunk.Empty) continue;
-                _painter.TexturedQuad(chunk.Texture.Id, new Vector2(i * u, j * u), new Vector2((i + 1) * u, (j + 1) * u), uv, Rgba.White);
+                _painter.TexturedQuad(chunk.Texture.Id, chunk.Min, chunk.Max, chunk.Uv, Rgba.White);
             }
         Raylib.EndBlendMode();
         return true;
@@ -139,19 +144,40 @@ internal sealed class StillChunks : IDisposable
             return chunk;
         }
         if (_textures >= MaxTextures) DropOldest();
-        chunk.Texture = Paint(min, max);
+        if (!Paint(chunk, min, max, new Vector2(i * u, j * u), new Vector2((i + 1) * u, (j + 1) * u)))
+        {
+            chunk.Empty = true;
+            return chunk;
+        }
         _textures++;
         return chunk;
     }
 
-    // world y up to texture rows down: the texture's first row is the box's top
-    private Texture2D Paint(Vector2 min, Vector2 max)
+    // world y up to texture rows down: the texture's first row is the box's top. False when nothing of the
+    // chunk's own square (its pad aside) is drawn on.
+    private bool Paint(Chunk chunk, Vector2 min, Vector2 max, Vector2 own0, Vector2 own1)
     {
         int size = TexturePixels;
         float k = size / (max.X - min.X);
         _target.Begin(size, size, new Vector2(-min.X * k, max.Y * k), new Vector2(k, -k));
         _pass(min, max, true);
-        return _target.End(TextureWrap.Clamp, TextureFilter.Trilinear);
+        var texture = _target.End(repeatX: false, repeatY: false);
+        var drawn = _target.Drawn;
+        // what is drawn on, a texel more for its soft edge, within the chunk's own square
+        var lo = Vector2.Max(own0, new Vector2(min.X + (drawn.X - 1f) / k, max.Y - (drawn.W + 1f) / k));
+        var hi = Vector2.Min(own1, new Vector2(min.X + (drawn.Z + 1f) / k, max.Y - (drawn.Y - 1f) / k));
+        if (hi.X <= lo.X || hi.Y <= lo.Y)
+        {
+            Rlgl.UnloadTexture(texture.Id);
+            return false;
+        }
+        chunk.Texture = texture;
+        chunk.Min = lo;
+        chunk.Max = hi;
+        // v counts from the texture's bottom, as the world's y does
+        var span = max - min;
+        chunk.Uv = new Vector4((lo.X - min.X) / span.X, (lo.Y - min.Y) / span.Y, (hi.X - min.X) / span.X, (hi.Y - min.Y) / span.Y);
+        return true;
     }
 
     // the chunk with a texture seen longest ago, not one in view now

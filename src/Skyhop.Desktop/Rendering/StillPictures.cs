@@ -6,8 +6,9 @@ namespace Skyhop.Desktop.Rendering;
 
 /// <summary>
 /// Scrolling pictures whose art never changes (the falling snow) drawn once into a texture that repeats, so a
-/// whole raw image is one quad however many tiles it shows. A texture is made before the frame that first
-/// needs it and dropped once no raw image has shown it for a while.
+/// whole raw image is one quad however many tiles it shows. A tile is drawn at twice the size it shows at on
+/// the target; its texture is made before the frame that first needs it and dropped once no raw image has
+/// shown it for a while.
 /// </summary>
 internal sealed class StillPictures : IDisposable
 {
@@ -32,7 +33,7 @@ internal sealed class StillPictures : IDisposable
     public int Count => _textures.Count;
 
     /// <summary>Makes the textures the still raw images now showing lack. Call it outside any drawing.</summary>
-    public void Prepare(Engine engine)
+    public void Prepare(Engine engine, float targetScale)
     {
         _frame++;
         _raws.Clear();
@@ -40,8 +41,8 @@ internal sealed class StillPictures : IDisposable
         foreach (var raw in _raws)
         {
             if (!raw.Still || raw.Picture is null || !raw.IsActiveAndEnabled || raw.GameObject.GetComponent<UiRect>() is not { } ui) continue;
-            if (Key(raw, ui.CanvasRect) is not { } key) continue;
-            if (!_textures.TryGetValue(key, out var entry)) _textures[key] = entry = new Entry { Texture = Paint(key) };
+            if (Key(raw, ui.CanvasRect, targetScale) is not { } key) continue;
+            if (!_textures.TryGetValue(key, out var entry)) _textures[key] = entry = new Entry { Texture = Paint(key, raw, ui.CanvasRect) };
             entry.Seen = _frame;
         }
         _raws.Clear();
@@ -56,30 +57,32 @@ internal sealed class StillPictures : IDisposable
     }
 
     /// <summary>The texture of one tile of this raw image drawn over this canvas box, when one is made.</summary>
-    public bool TryGet(RawImage raw, Vector4 rect, out Texture2D texture)
+    public bool TryGet(RawImage raw, Vector4 rect, float targetScale, out Texture2D texture)
     {
         texture = default;
-        if (!raw.Still || raw.Picture is null || Key(raw, rect) is not { } key || !_textures.TryGetValue(key, out var entry)) return false;
+        if (!raw.Still || raw.Picture is null || Key(raw, rect, targetScale) is not { } key || !_textures.TryGetValue(key, out var entry)) return false;
         texture = entry.Texture;
         return true;
     }
 
-    private static (IArt, int, int)? Key(RawImage raw, Vector4 rect)
+    // a tile's texture pixels each way
+    private static (IArt, int, int)? Key(RawImage raw, Vector4 rect, float targetScale)
     {
         var uv = raw.UvRect;
         if (uv.Z <= 0f || uv.W <= 0f) return null;
-        int w = (int)MathF.Round(rect.Z / uv.Z), h = (int)MathF.Round(rect.W / uv.W);
+        float k = targetScale;
+        int w = (int)MathF.Round(rect.Z / uv.Z * k), h = (int)MathF.Round(rect.W / uv.W * k);
         if (w < 1 || h < 1 || (long)w * h > MostPixels) return null;
         return (raw.Picture!, w, h);
     }
 
     // one tile in canvas pixels, its bottom row at v = 0 as the raw image counts its tiles
-    private Texture2D Paint((IArt Picture, int W, int H) key)
+    private Texture2D Paint((IArt Picture, int W, int H) key, RawImage raw, Vector4 rect)
     {
-        _target.Begin(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(1f, -1f));
-        key.Picture.Draw(_target.Painter, new ArtFrame { Width = key.W, Height = key.H, State = "", Tint = Rgba.White, Fill = 1f });
-        // soft flakes need no mipmaps' care, and the plain filter costs less over the whole screen
-        return _target.End(TextureWrap.Repeat, TextureFilter.Bilinear);
+        float w = rect.Z / raw.UvRect.Z, h = rect.W / raw.UvRect.W;
+        _target.Begin(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(key.W / w, -key.H / h));
+        key.Picture.Draw(_target.Painter, new ArtFrame { Width = w, Height = h, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept });
+        return _target.End(repeatX: true, repeatY: true);
     }
 
     public void Dispose()

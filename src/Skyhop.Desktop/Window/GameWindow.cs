@@ -139,10 +139,10 @@ internal sealed class GameWindow
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
-                // the first frame shows at once, its still ground drawn piece by piece; the ground's textures are
-                // made from the next frame on (a level opens frozen behind its get-ready panel)
-                if (frames == 0) renderer.Prepare(0);
-                else renderer.Prepare();
+                // the first frame shows at once, its still ground and kept pictures drawn piece by piece; their
+                // textures are made from the next frame on (a level opens frozen behind its get-ready panel)
+                if (frames == 0) renderer.Prepare(w, h, 0);
+                else renderer.Prepare(w, h);
                 if (frames == 0) LoadTrace.Mark("first drawing prepared");
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
@@ -191,7 +191,7 @@ internal sealed class GameWindow
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         var target = Raylib.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         // every chunk in view made, so the picture is the one the window showed
-        renderer.Prepare(int.MaxValue);
+        renderer.Prepare(target.Texture.Width, target.Texture.Height, int.MaxValue);
         Raylib.BeginTextureMode(target);
         renderer.Draw(target.Texture.Width, target.Texture.Height);
         Raylib.EndTextureMode();

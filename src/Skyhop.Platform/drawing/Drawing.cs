@@ -69,6 +69,23 @@ public readonly struct ArtFrame
 
     /// <summary>Fill of an image, 0..1 (1 when not filled).</summary>
     public float Fill { get; init; }
+
+    /// <summary>What of a kept picture to draw (<see cref="IKeptArt"/>); other art draws the whole of itself.</summary>
+    public ArtPart Part { get; init; }
+}
+
+/// <summary>The whole picture, the part kept in a texture, or the parts drawn over it every frame.</summary>
+public enum ArtPart { Whole, Kept, Live }
+
+/// <summary>
+/// A picture whose look depends on its size alone, apart from what it draws when asked for its
+/// <see cref="ArtPart.Live"/> part: the renderer may draw the <see cref="ArtPart.Kept"/> part once into a texture,
+/// show that texture wherever the picture is, and draw the live part over it every frame.
+/// </summary>
+public interface IKeptArt : IArt
+{
+    /// <summary>False when nothing of the picture changes with time.</summary>
+    bool HasLive { get; }
 }
 
 /// <summary>A picture made in code. It must draw without allocating.</summary>

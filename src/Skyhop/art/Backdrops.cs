@@ -57,11 +57,12 @@ internal static class Scenery
 
     /// <summary>Fills below a ridge line (bottom-anchored), with a thin lighter rim along the top.</summary>
     public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth) =>
-        Ridge(g, shape, l, b, w, h, fill, rim, rimWidth, 2f, fill, Strips);
+        Ridge(g, shape, l, b, w, h, fill, rim, rimWidth, 2f, fill, Strips, false);
 
     /// <summary>As <see cref="Ridge(Pen,int,float,float,float,float,Rgba,Rgba,float)"/>, with whatever rises above
-    /// <paramref name="capAbove"/> (0..1 of the box) painted in <paramref name="cap"/>: snow caps, glowing tops.</summary>
-    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth, float capAbove, Rgba cap, int strips)
+    /// <paramref name="capAbove"/> (0..1 of the box) painted in <paramref name="cap"/>: snow caps, glowing tops.
+    /// <paramref name="capsOnly"/> paints the caps and their rim alone, over the ridge already drawn.</summary>
+    public static void Ridge(Pen g, int shape, float l, float b, float w, float h, Rgba fill, Rgba rim, float rimWidth, float capAbove, Rgba cap, int strips, bool capsOnly)
     {
         float capY = b + h * capAbove;
         float sw = w / strips;
@@ -70,8 +71,10 @@ internal static class Scenery
             float u0 = (float)i / strips, u1 = (float)(i + 1) / strips;
             float y0 = b + h * Height(shape, u0), y1 = b + h * Height(shape, u1);
             float x0 = l + i * sw, x1 = x0 + sw * 1.02f;
-            g.Quad(x0, b, x1, b, x1, y1, x0, y0, fill);
-            if (y0 > capY || y1 > capY)
+            bool capped = y0 > capY || y1 > capY;
+            if (capsOnly && !capped) continue;
+            if (!capsOnly) g.Quad(x0, b, x1, b, x1, y1, x0, y0, fill);
+            if (capped)
                 g.Quad(x0, MathF.Min(y0, capY), x1, MathF.Min(y1, capY), x1, y1, x0, y0, cap);
             if (rimWidth > 0) g.Quad(x0, y0 - rimWidth, x1, y1 - rimWidth, x1, y1, x0, y0, rim);
         }
@@ -116,26 +119,31 @@ internal static class Scenery
 }
 
 /// <summary>The sky of a theme, farthest layer: gradient, sun or glow, clouds, or the cave's ceiling.</summary>
-public sealed class SkyArt(string name, int theme) : ArtPiece(name)
+public sealed class SkyArt(string name, int theme) : ArtPiece(name), IKeptArt
 {
     private readonly ThemePalette _c = Palette.Themes[theme];
+
+    /// <summary>The cave's glints and the lava's embers move; the rest is still.</summary>
+    public bool HasLive => theme is 3 or 4;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2, s = h / 10f;
         var c = _c;
-        Scenery.Gradient(g, l, b, w, h, c.SkyBottom, c.SkyTop);
+        // what moves is drawn last, over the rest
+        bool still = f.Part != ArtPart.Live, moving = f.Part != ArtPart.Kept;
+        if (still) Scenery.Gradient(g, l, b, w, h, c.SkyBottom, c.SkyTop);
         switch (theme)
         {
             case 3:
                 // the cave ceiling: stalactites and faint crystal glints
-                for (int i = 0; i < 12; i++)
+                for (int i = 0; i < 12 && still; i++)
                 {
                     float x = l + w * (i + 0.5f) / 12f, len = s * (0.8f + 1.4f * Hash(i + 40));
                     g.Tri(x - s * 0.35f, t, x + s * 0.35f, t, x, t - len, c.FarShade);
                 }
-                g.Rect(l, t - s * 0.3f, w, s * 0.3f, c.FarShade);
-                for (int i = 0; i < 18; i++)
+                if (still) g.Rect(l, t - s * 0.3f, w, s * 0.3f, c.FarShade);
+                for (int i = 0; i < 18 && moving; i++)
                 {
                     float a = 0.4f + 0.6f * Wave(f.Time + i * 0.7f, 3f);
                     g.Circle(l + w * Hash(i), b + h * (0.3f + 0.5f * Hash(i + 9)), s * 0.06f, Pen.Fade(c.Accent, a));
@@ -143,11 +151,14 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
                 break;
             case 4:
                 // the glow of the lava below, the upper half of a wide ellipse
-                g.Push(0, b, 0, w * 0.6f, h * 0.35f);
-                g.Ring(0, 0, 0, 1f, 270f, 450f, Pen.Fade(c.Light, 0.25f));
-                g.Pop();
+                if (still)
+                {
+                    g.Push(0, b, 0, w * 0.6f, h * 0.35f);
+                    g.Ring(0, 0, 0, 1f, 270f, 450f, Pen.Fade(c.Light, 0.25f));
+                    g.Pop();
+                }
                 // embers rising
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < 16 && moving; i++)
                 {
                     float u = Hash(i), speed = 0.05f + 0.05f * Hash(i + 3);
                     float v = (f.Time * speed + Hash(i + 7)) % 1f;
@@ -155,6 +166,7 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
                 }
                 break;
             default:
+                if (!still) break;
                 // sun low enough to stay clear of the counters along the top of the screen
                 float sunX = l + w * 0.8f, sunY = b + h * 0.64f, sun = s * (theme == 1 ? 0.85f : 0.6f);
                 g.Circle(sunX, sunY, sun * 1.45f, Pen.Fade(c.Light, 0.3f));
@@ -175,11 +187,14 @@ public sealed class SkyArt(string name, int theme) : ArtPiece(name)
 }
 
 /// <summary>A ridge layer of a theme (far mountains or near hills), with its decorations.</summary>
-public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
+public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name), IKeptArt
 {
     private static readonly int[] FarShapes = [0, 1, 2, 3, 4];
     private static readonly int[] NearShapes = [5, 6, 5, 3, 6];
     private readonly ThemePalette _c = Palette.Themes[theme];
+
+    /// <summary>The lava's glowing tops and pools pulse; the rest is still.</summary>
+    public bool HasLive => theme == 4;
 
     protected override void Paint(Pen g, in ArtFrame f)
     {
@@ -190,10 +205,11 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
         float pw = w / periods;
         int strips = periods == 1 ? Scenery.Strips : Scenery.Strips / 4;
         for (int p = 0; p < periods; p++)
-            PaintPeriod(g, f.Time, -w / 2 + p * pw, -h / 2, pw, vh, strips);
+            PaintPeriod(g, f.Time, f.Part, -w / 2 + p * pw, -h / 2, pw, vh, strips);
     }
 
-    private void PaintPeriod(Pen g, float time, float l, float b, float w, float h, int strips)
+    // the live part (lava only): the glowing caps with their rim, and the pools, each drawn last where it is
+    private void PaintPeriod(Pen g, float time, ArtPart part, float l, float b, float w, float h, int strips)
     {
         float s = h / 10f;
         var c = _c;
@@ -201,11 +217,14 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
         var fill = near ? c.Near : c.Far;
         var shade = near ? c.NearShade : c.FarShade;
         var rim = Pen.Light(fill, 0.25f);
-        if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF), strips);
-        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, Wave(time, 1.6f)), strips);
-        else Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 2f, fill, strips);
+        bool live = part == ArtPart.Live;
+        if (!near && theme == 2) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.5f, Rgba.Hex(0xFFFFFF), strips, false);
+        // kept, the glowing tops take any colour: the live part paints them over
+        else if (!near && theme == 4) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 0.54f, c.Accent.Lerp(c.AccentLight, part == ArtPart.Kept ? 0f : Wave(time, 1.6f)), strips, live);
+        else if (!live) Scenery.Ridge(g, shape, l, b, w, h, fill, rim, s * 0.12f, 2f, fill, strips, false);
+        if (live && !(near && theme == 4)) return;
         // a darker band low down gives depth
-        g.Rect(l, b, w, h * 0.08f, shade);
+        if (!live) g.Rect(l, b, w, h * 0.08f, shade);
         int n = near ? 10 : 8;
         for (int i = 0; i < n; i++)
         {
@@ -232,7 +251,7 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
                     }
                     break;
                 case 4:
-                    if (near)
+                    if (near && part != ArtPart.Kept)
                     {
                         // glowing pools between the crags (no lava falls: straight bright bars read as posts
                         // standing in the level's own pits)
@@ -247,8 +266,10 @@ public sealed class RidgeArt(string name, int theme, bool near) : ArtPiece(name)
 }
 
 /// <summary>Falling snow for a scrolling raw image: soft flakes that repeat seamlessly both ways.</summary>
-public sealed class SnowArt(string name) : ArtPiece(name)
+public sealed class SnowArt(string name) : ArtPiece(name), IKeptArt
 {
+    public bool HasLive => false;
+
     private const int Flakes = 70;
 
     protected override void Paint(Pen g, in ArtFrame f)
@@ -266,8 +287,10 @@ public sealed class SnowArt(string name) : ArtPiece(name)
 }
 
 /// <summary>The home screen: a bright sky, clouds, floating grassy islands and hills; repeats left to right.</summary>
-public sealed class HomeBackgroundArt(string name) : ArtPiece(name)
+public sealed class HomeBackgroundArt(string name) : ArtPiece(name), IKeptArt
 {
+    public bool HasLive => false;
+
     /// <summary>No floating island reaches below this share of the picture's height, so what stands below stays clear of them as they drift.</summary>
     public const float IslandsFrom = 0.37f;
 

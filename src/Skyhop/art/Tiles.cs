@@ -102,8 +102,10 @@ public sealed class PlatformArt(string name) : ArtPiece(name)
 /// The death zone: a row of steel spikes on a riveted base as wide as the box; a tall box (a pit) is dark
 /// below the spikes.
 /// </summary>
-public sealed class DeathZoneArt(string name) : ArtPiece(name)
+public sealed class DeathZoneArt(string name) : ArtPiece(name), IKeptArt
 {
+    public bool HasLive => false;
+
     protected override void Paint(Pen g, in ArtFrame f)
     {
         float w = f.Width, h = f.Height, l = -w / 2, b = -h / 2, t = h / 2;

@@ -128,7 +128,7 @@ internal sealed class ScrollerClass : IMapClass
         o.SetParent(canvas);
         o.AddComponent<UiRect>().Stretch = true;
         // the flakes are fixed in their tile; only the tile scrolls
-        var img = o.AddComponent(new RawImage { Picture = snow ? GameArt.Snow : GameArt.HomeBackground, UvRect = new Vector4(0, 0, 2, 1), Still = snow });
+        var img = o.AddComponent(new RawImage { Picture = snow ? GameArt.Snow : GameArt.HomeBackground, UvRect = new Vector4(0, 0, 2, 1), Still = true });
         if (snow) o.AddComponent(new Snow { _img = img, _x = x, _y = y });
         else o.AddComponent(new ScrollerHome { _img = img, _x = x, _y = y });
     }

@@ -46,7 +46,7 @@ public sealed class StillChunkTests
         Sprite(e, "higher", new Vector2(1, 3), new Vector2(1, 1), Cover, still: false, order: 1);
 
         using var screen = new OffscreenRenderer(e);
-        screen.Renderer.Prepare(int.MaxValue);
+        screen.Prepare(int.MaxValue);
         var px = screen.Capture();
         Assert.True(screen.Renderer.ChunkTextures > 1, "the view should span several chunks");
 
@@ -70,6 +70,57 @@ public sealed class StillChunkTests
         Assert.Equal(Cover, At(World(1, 3)));
     }
 
+    /// <summary>A kept picture drawing past its box, with a part that moves with time.</summary>
+    private sealed class Flag : IKeptArt
+    {
+        public string Name => "flag";
+        public bool HasLive => true;
+
+        public void Draw(IPainter p, in ArtFrame f)
+        {
+            if (f.Part != ArtPart.Live)
+            {
+                p.Rect(-f.Width / 2, -f.Height / 2, f.Width, f.Height, Ground);
+                p.Triangle(new Vector2(-f.Width / 2, f.Height / 2), new Vector2(0, f.Height), new Vector2(f.Width / 4, f.Height / 2), Mark);
+            }
+            if (f.Part != ArtPart.Kept) p.Circle(-f.Width / 2 + f.Width * (f.Time % 1f), 0, 0.3f, Cover);
+        }
+    }
+
+    [Fact]
+    public void Kept_pictures_show_where_their_sprites_are_with_what_moves_drawn_live()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        using var game = new TestGame();
+        var e = game.Engine;
+        e.CreateObject("Main Camera", new Vector3(0.37f, 0.21f, 0)).AddComponent<FollowCamera>().HalfHeight = 5;
+        // two copies meeting edge to edge, one turned and one mirrored
+        var a = Sprite(e, "left", new Vector2(-2, 0), new Vector2(4, 2), Ground, still: false);
+        var b = Sprite(e, "right", new Vector2(2, 0), new Vector2(4, 2), Ground, still: false);
+        a.Art = b.Art = new Flag();
+        b.FlipX = true;
+        var turned = Sprite(e, "turned", new Vector2(0, -3.5f), new Vector2(3, 1), Ground, still: false);
+        turned.Art = a.Art;
+        turned.Transform.Rotation = 30f;
+
+        using var screen = new OffscreenRenderer(e);
+        foreach (double wait in (double[])[0.2, 0.45])
+        {
+            game.Seconds(wait);
+            screen.Renderer.Chunked = false;
+            var live = screen.Capture();
+            screen.Renderer.Chunked = true;
+            screen.Prepare();
+            var kept = screen.Capture();
+            Assert.True(screen.Renderer.KeptTextures > 0, "the flag should be kept");
+            var d = Compare(live, kept);
+            // edges come out softer from the texture (a row along one differs by up to about 20); the moving ball
+            // left behind or a picture not mirrored would be thousands of pixels far off
+            Assert.True(d.Mean < 0.3 && d.FarOff < 0.002 && d.Column < 24 && d.Row < 24,
+                $"after {wait} s: differs by {d.Mean:0.00} on average, {d.FarOff:P2} far off, worst column {d.Column:0.00}, worst row {d.Row:0.00}");
+        }
+    }
+
     // one level of each theme and the busiest ones
     [Fact]
     public void Chunked_ground_looks_as_drawn_live_with_no_seam()
@@ -85,9 +136,10 @@ public sealed class StillChunkTests
             screen.Renderer.Chunked = false;
             var live = screen.Capture();
             screen.Renderer.Chunked = true;
-            screen.Renderer.Prepare(int.MaxValue);
+            screen.Prepare(int.MaxValue);
             var chunked = screen.Capture();
             if (screen.Renderer.ChunkTextures == 0) faults.Add($"level {level}: no chunk made");
+            if (screen.Renderer.KeptTextures == 0) faults.Add($"level {level}: no picture kept");
             var d = Compare(live, chunked);
             // the long edges of the ground come out a little softer from the chunks' supersampling: a row
             // along one differs by up to about 16; a seam would stand out down a whole column or along a row

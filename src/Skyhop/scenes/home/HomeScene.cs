@@ -25,7 +25,7 @@ public static class HomeScene
         var screen = new HomeScreen { Engine = engine, Canvas = canvas, Scenes = scenes, Home = home, Ads = ads, Shop = abilities };
 
         var bg = Ui.Fill(canvas, "Background");
-        var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground });
+        var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground, Still = true });
         bg.AddComponent(new ScrollerHome { _img = picture, _x = 0.01f, _y = 0f });
 
         Ui.Text(canvas, "Logo", "Skyhop", Theme.TextLogo, Theme.Logo).At(Place.Top(Theme.LogoTop));

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyhop.Platform;
+
+namespace Skyhop.Desktop.Rendering;
+
+/// <summary>
+/// Pictures that look the same every frame (the sky, the backdrop ridges, the spikes) drawn once into a texture
+/// each, at twice the size they show at, and shown as one textured quad wherever a sprite of that picture and
+/// size is, moved, turned or mirrored as it is. What of them changes with time is drawn over the quad every
+/// frame. A texture is made before the frame that first shows it and dropped once it has not been seen for a
+/// while; one too big to keep is drawn as it is.
+/// </summary>
+internal sealed class KeptArt : IDisposable
+{
+    private const int MostSide = 6144;
+    private const long MostPixels = 2048L * 2048L;
+    private const int KeepFrames = 120;
+    private const int SlabTexels = 48;
+
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public Vector2 Min, Max;
+        // how low and high each upright slice of the texture is drawn on, box units
+        public float[] Low = [], High = [];
+        public bool Made;
+        public bool Empty;
+        // too big to keep: drawn as it is, looked at again only once it has been gone a while
+        public bool TooBig;
+        public int Seen;
+    }
+
+    private readonly PictureTarget _target;
+    private readonly Dictionary<(IKeptArt Art, int W, int H), Entry> _entries = [];
+    private readonly ArtBounds _bounds = new();
+    private int _frame;
+
+    public KeptArt(RaylibPainter painter) => _target = new PictureTarget(painter);
+
+    /// <summary>Textures now kept.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Starts a frame: the textures not seen for a while are dropped (their place is kept, to be made again).</summary>
+    public void Begin()
+    {
+        _frame++;
+        foreach (var entry in _entries.Values)
+        {
+            if (!entry.Made || _frame - entry.Seen <= KeepFrames) continue;
+            if (entry.Texture.Id != 0)
+            {
+                Rlgl.UnloadTexture(entry.Texture.Id);
+                Count--;
+                Bytes -= PictureTarget.Bytes(entry.Texture.Width, entry.Texture.Height);
+            }
+            entry.Texture = default;
+            entry.Made = false;
+        }
+    }
+
+    /// <summary>
+    /// Makes the texture of this picture at this size (box units), shown at <paramref name="pixels"/> target
+    /// pixels a unit each way, when it lacks one. Call it outside any drawing.
+    /// </summary>
+    public void Want(IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        if (Key(art, size, pixels) is not { } key) return;
+        if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = new Entry();
+        entry.Seen = _frame;
+        if (!entry.Made) Paint(entry, art, size, pixels);
+    }
+
+    /// <summary>
+    /// Draws the kept part of the picture through the painter's placement (the sprite's box, y up); false when
+    /// no texture is made for it, and the picture is to be drawn as it is.
+    /// </summary>
+    public bool Draw(RaylibPainter painter, IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        if (Key(art, size, pixels) is not { } key || !_entries.TryGetValue(key, out var entry) || !entry.Made || entry.TooBig) return false;
+        entry.Seen = _frame;
+        if (entry.Empty) return true;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // a quad a slice, over what it is drawn on; v counts from the picture's bottom, as y does
+        var span = entry.Max - entry.Min;
+        int n = entry.Low.Length;
+        for (int i = 0; i < n; i++)
+        {
+            float lo = entry.Low[i], hi = entry.High[i];
+            if (hi <= lo) continue;
+            float x0 = entry.Min.X + span.X * i / n, x1 = i == n - 1 ? entry.Max.X : entry.Min.X + span.X * (i + 1) / n;
+            var uv = new Vector4((x0 - entry.Min.X) / span.X, (lo - entry.Min.Y) / span.Y, (x1 - entry.Min.X) / span.X, (hi - entry.Min.Y) / span.Y);
+            painter.TexturedQuad(entry.Texture.Id, new Vector2(x0, lo), new Vector2(x1, hi), uv, Rgba.White);
+        }
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    // texture pixels of the box each way, or none when too big to keep
+    private static (IKeptArt, int, int)? Key(IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        var k = pixels;
+        float w = MathF.Abs(size.X) * k.X, h = MathF.Abs(size.Y) * k.Y;
+        if (!(w >= 1f && h >= 1f && w <= MostSide && h <= MostSide)) return null;
+        return (art, (int)MathF.Round(w), (int)MathF.Round(h));
+    }
+
+    private void Paint(Entry entry, IKeptArt art, Vector2 size, Vector2 pixels)
+    {
+        var frame = new ArtFrame { Width = size.X, Height = size.Y, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept };
+        entry.Made = true;
+        entry.Empty = entry.TooBig = false;
+        if (!_bounds.Measure(art, frame, out var min, out var max)) { entry.Empty = true; return; }
+        var k = pixels;
+        // a margin round what is drawn keeps its soft edge whole; the corners on whole texels from the box's centre
+        min = new Vector2(MathF.Floor(min.X * k.X - 2f), MathF.Floor(min.Y * k.Y - 2f)) / k;
+        max = new Vector2(MathF.Ceiling(max.X * k.X + 2f), MathF.Ceiling(max.Y * k.Y + 2f)) / k;
+        int w = (int)MathF.Round((max.X - min.X) * k.X), h = (int)MathF.Round((max.Y - min.Y) * k.Y);
+        if (w < 1 || h < 1 || w > MostSide || h > MostSide || (long)w * h > MostPixels)
+        {
+            entry.TooBig = true;
+            return;
+        }
+        _target.Begin(w, h, new Vector2(-min.X * k.X, max.Y * k.Y), new Vector2(k.X, -k.Y));
+        art.Draw(_target.Painter, frame);
+        entry.Texture = _target.End(repeatX: false, repeatY: false);
+        entry.Min = min;
+        entry.Max = max;
+        Count++;
+        Bytes += PictureTarget.Bytes(w, h);
+        // slices about a hundred texels wide: the sky above a ridge is not drawn over
+        int slabs = Math.Clamp(w / SlabTexels, 1, 64);
+        if (entry.Low.Length != slabs) { entry.Low = new float[slabs]; entry.High = new float[slabs]; }
+        _bounds.Slabs(art, frame, min, max, entry.Low, entry.High);
+        for (int i = 0; i < slabs; i++)
+        {
+            if (entry.High[i] < entry.Low[i]) continue;
+            // the soft edge's margin, on whole texels
+            entry.Low[i] = MathF.Max(min.Y, MathF.Floor(entry.Low[i] * k.Y - 2f) / k.Y);
+            entry.High[i] = MathF.Min(max.Y, MathF.Ceiling(entry.High[i] * k.Y + 2f) / k.Y);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Texture.Id != 0) Rlgl.UnloadTexture(entry.Texture.Id);
+        _entries.Clear();
+        Count = 0;
+        Bytes = 0;
+        _target.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Skyhop.Platform;
+
+/// <summary>The circle test of the physics world: the first collider a circle overlaps, with no allocation.</summary>
+internal sealed class CircleOverlap
+{
+    // the circle being tested by OverlapCircle (no closure: the query delegate is made once)
+    private AVec _queryCenter;
+    private float _queryRadius;
+    private uint _queryMask;
+    private bool _queryTriggers;
+    private Collider? _queryHit;
+    private readonly QueryReportFixtureDelegate _overlapQuery;
+
+    public CircleOverlap() => _overlapQuery = OverlapCandidate;
+
+    public Collider? First(World world, Vector2 center, float radius, int layerMask, bool includeTriggers)
+    {
+        _queryCenter = new AVec(center.X, center.Y);
+        _queryRadius = MathF.Max(radius, 0f);
+        _queryMask = (uint)layerMask;
+        _queryTriggers = includeTriggers;
+        _queryHit = null;
+        var box = new AABB(new AVec(center.X - _queryRadius, center.Y - _queryRadius), new AVec(center.X + _queryRadius, center.Y + _queryRadius));
+        world.QueryAABB(_overlapQuery, ref box);
+        var hit = _queryHit;
+        _queryHit = null;
+        return hit;
+    }
+
+    private bool OverlapCandidate(Fixture f)
+    {
+        if (((uint)f.CollisionCategories & _queryMask) == 0) return true;
+        if (!_queryTriggers && ((Collider)f.Tag).IsTrigger) return true;
+        if (!Touches(f)) return true;
+        _queryHit = (Collider)f.Tag;
+        return false;
+    }
+
+    private bool Touches(Fixture f)
+    {
+        f.Body.GetTransform(out ATransform xf);
+        var shape = f.Shape;
+        float reach = _queryRadius + shape.Radius;
+        if (shape.ShapeType == ShapeType.Circle)
+        {
+            var centre = ATransform.Multiply(((CircleShape)shape).Position, ref xf);
+            return Dist2(centre, _queryCenter) <= reach * reach;
+        }
+        if (shape.ShapeType != ShapeType.Polygon) return false;
+
+        // the circle's centre in the polygon's frame; inside, or within reach of an edge
+        var p = ATransform.Divide(_queryCenter, ref xf);
+        var poly = (PolygonShape)shape;
+        var verts = poly.Vertices;
+        var normals = poly.Normals;
+        int n = verts.Count;
+        bool inside = true;
+        for (int i = 0; i < n; i++)
+        {
+            float s = Dot(normals[i], p - verts[i]);
+            if (s > reach) return false;
+            if (s > 0f) inside = false;
+        }
+        if (inside) return true;
+        float best = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var v1 = verts[i];
+            var v2 = verts[i + 1 < n ? i + 1 : 0];
+            var e = v2 - v1;
+            float len2 = Dot(e, e);
+            float t = len2 > 0f ? Math.Clamp(Dot(p - v1, e) / len2, 0f, 1f) : 0f;
+            float d2 = Dist2(p, v1 + e * t);
+            if (d2 < best) best = d2;
+        }
+        return best <= reach * reach;
+    }
+
+    private static float Dot(AVec a, AVec b) => a.X * b.X + a.Y * b.Y;
+
+    private static float Dist2(AVec a, AVec b)
+    {
+        float dx = a.X - b.X, dy = a.Y - b.Y;
+        return dx * dx + dy * dy;
+    }
+}
