@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Microsoft.Extensions.Logging;
 using Skyhop.Platform;
 
@@ -11,7 +10,7 @@ namespace Skyhop.Desktop.Driver;
 /// Queries print one JSON object a line; a command that cannot be carried out prints {"error": ...} and the
 /// run goes on; a line that cannot be parsed ends the run with exit code 2.
 /// </summary>
-public sealed class ScriptDriver : IDisposable
+public sealed partial class ScriptDriver : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -118,24 +117,8 @@ public sealed class ScriptDriver : IDisposable
             case "key": Key(c); break;
             case "ad": Ad(c); break;
             case "get": Get(c); break;
-            case "log":
-                var lines = _log.TakeNew();
-                WriteObject("log", w =>
-                {
-                    w.WriteStartArray();
-                    foreach (var l in lines) w.WriteStringValue(l);
-                    w.WriteEndArray();
-                });
-                break;
-            case "dump":
-                WriteObject("dump", w =>
-                {
-                    w.WriteStartArray();
-                    foreach (var o in _engine.Objects)
-                        if (!o.IsDestroyed) JsonOut.Object(w, o, withTagAndLayer: true);
-                    w.WriteEndArray();
-                });
-                break;
+            case "log": WriteLog(); break;
+            case "dump": WriteDump(); break;
             default:
                 throw new DriverError($"unknown command '{c.Verb}'");
         }
@@ -187,31 +170,6 @@ public sealed class ScriptDriver : IDisposable
         _engine.Scenes.LoadNow(scene);
     }
 
-    /// <summary>Plays a recording in the driver's game: its store and clock first, then its frames.</summary>
-    private void PlayReplay(string file)
-    {
-        Replays.Replay r;
-        try { r = Replays.Replay.Load(file); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException) { throw new DriverError($"cannot read replay {file}: {e.Message}"); }
-        _clock.Set(r.Clock);
-        Replays.ReplayRun.Start(_engine, r);
-        var o = Replays.ReplayRun.PlayOn(_engine, r);
-        WriteObject("replay", w =>
-        {
-            w.WriteStartObject();
-            w.WriteNumber("frames", o.Frames);
-            w.WriteBoolean("finished", o.Finished);
-            w.WriteBoolean("inTime", o.InTime);
-            w.WriteNumber("timeLeft", MathF.Round(o.TimeLeft, 2));
-            w.WriteString("scene", o.Scene);
-            if (o.Divergence is null) w.WriteNull("diverged"); else w.WriteString("diverged", o.Divergence);
-            w.WriteStartArray("warnings");
-            foreach (var warning in o.Warnings) w.WriteStringValue(warning);
-            if (r.Seed != 1) w.WriteStringValue($"recorded with random seed {r.Seed}; the driver plays with 1");
-            w.WriteEndArray();
-            w.WriteEndObject();
-        });
-    }
 
     private SceneEntry Scene(string nameOrIndex)
     {
@@ -227,163 +185,6 @@ public sealed class ScriptDriver : IDisposable
         {
             _clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             _engine.Frame(FrameSeconds);
-        }
-    }
-
-    private GameObject Resolve(string name)
-    {
-        var found = new List<GameObject>();
-        _engine.FindAllByPath(name, found);
-        if (found.Count == 0) throw new DriverError($"no object named '{name}'");
-        if (found.Count == 1) return found[0];
-        // copies inside hidden panels do not make a name ambiguous: only what is live counts
-        var live = found.FindAll(o => o.ActiveInHierarchy);
-        if (live.Count == 1) return live[0];
-        var paths = new List<string>();
-        foreach (var f in live.Count > 0 ? live : found) paths.Add(f.Path);
-        throw new DriverError($"'{name}' is ambiguous: {string.Join(", ", paths)}");
-    }
-
-    // a named tap goes through the input funnel and obeys the rule a finger does
-    private void Control(string name, Func<Button, bool> act)
-    {
-        var obj = Resolve(name);
-        var button = obj.GetComponent<Button>() ?? throw new DriverError($"'{name}' is not a control");
-        Reachable(name, button);
-        if (!act(button)) throw new DriverError($"'{name}' did not respond");
-    }
-
-    private void Reachable(string name, Component control)
-    {
-        var reach = _engine.Ui.CanReach(control);
-        if (!reach.Ok) throw new DriverError($"'{name}' {reach.Reason}");
-    }
-
-    // a key goes down or up at the next frame's input step, as the window's keys do
-    private void Key(ScriptCommand c)
-    {
-        if (!Enum.TryParse<GameAction>(c.Arg(0), ignoreCase: true, out var action) || !Enum.IsDefined(action))
-            throw new DriverError($"no key '{c.Arg(0)}' (Left, Right, Jump, Fire, Shield, Pause, Confirm)");
-        if (c.Arg(1) is not ("down" or "up")) throw new DriverError("key takes down or up");
-        _engine.Ui.QueueAction(action, c.Arg(1) == "down");
-    }
-
-    private void Up(string name)
-    {
-        var obj = Resolve(name);
-        var button = obj.GetComponent<Button>() ?? throw new DriverError($"'{name}' is not a control");
-        if (!_engine.Ui.Release(button)) throw new DriverError($"'{name}' is not held");
-    }
-
-    private void SliderSet(string name, float value)
-    {
-        var obj = Resolve(name);
-        var slider = obj.GetComponent<Slider>() ?? throw new DriverError($"'{name}' is not a slider");
-        Reachable(name, slider);
-        slider.Value = value;
-    }
-
-    private void Ad(ScriptCommand c)
-    {
-        var ads = new AdControls(_engine.Ads);
-        switch (c.Arg(0))
-        {
-            case "complete" or "close" or "fail": ads.EndShowing(c.Arg(0)); break;
-            case "loads":
-                if (c.Arg(1) is not ("ok" or "fail")) throw new DriverError("ad loads takes ok or fail");
-                ads.SetLoadsFail(c.Arg(1) == "fail");
-                break;
-            default: throw new DriverError($"unknown ad command '{c.Arg(0)}'");
-        }
-    }
-
-    private void Get(ScriptCommand c)
-    {
-        switch (c.Arg(0))
-        {
-            case "scene":
-                var s = _engine.Scenes.Active;
-                WriteObject("scene", w =>
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("index", s?.Index ?? -1);
-                    if (s is null) w.WriteNull("name"); else w.WriteString("name", s.Name);
-                    w.WriteEndObject();
-                });
-                break;
-            case "timescale":
-                WriteObject("timescale", w => w.WriteNumberValue(_engine.Time.Scale));
-                break;
-            case "object":
-                var o = Resolve(c.Arg(1));
-                WriteObject("object", w => JsonOut.Object(w, o, withTagAndLayer: false));
-                break;
-            case "field":
-                var (label, value) = FieldReader.Read(_engine, c.Arg(1));
-                WriteRaw(w =>
-                {
-                    w.WriteStartObject();
-                    w.WriteString("field", label);
-                    w.WritePropertyName("value");
-                    JsonOut.Value(w, value);
-                    w.WriteEndObject();
-                });
-                break;
-            default:
-                throw new DriverError($"unknown query 'get {c.Arg(0)}'");
-        }
-    }
-
-    private void WriteError(string message) => WriteObject("error", w => w.WriteStringValue(message));
-
-    private void WriteObject(string key, Action<Utf8JsonWriter> body) => WriteRaw(w =>
-    {
-        w.WriteStartObject();
-        w.WritePropertyName(key);
-        body(w);
-        w.WriteEndObject();
-    });
-
-    private void WriteRaw(Action<Utf8JsonWriter> body)
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-            body(w);
-        _out.WriteLine(Encoding.UTF8.GetString(ms.ToArray()));
-    }
-}
-
-internal sealed class DriverError(string message) : Exception(message);
-
-/// <summary>Log lines the game wrote, kept for the `log` command.</summary>
-internal sealed class DriverLog : ILoggerProvider
-{
-    private readonly List<string> _lines = [];
-    private readonly Lock _lock = new();
-    private int _taken;
-
-    public List<string> TakeNew()
-    {
-        lock (_lock)
-        {
-            var fresh = _lines.GetRange(_taken, _lines.Count - _taken);
-            _taken = _lines.Count;
-            return fresh;
-        }
-    }
-
-    public ILogger CreateLogger(string categoryName) => new Logger(this);
-    public void Dispose() { }
-
-    private sealed class Logger(DriverLog owner) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-        public bool IsEnabled(LogLevel logLevel) => logLevel >= LogLevel.Information;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        {
-            if (!IsEnabled(logLevel)) return;
-            lock (owner._lock) owner._lines.Add(formatter(state, exception));
         }
     }
 }
