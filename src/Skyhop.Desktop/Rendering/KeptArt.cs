@@ -64,14 +64,17 @@ internal sealed class KeptArt : IDisposable
 
     /// <summary>
     /// Makes the texture of this picture at this size (box units), shown at <paramref name="pixels"/> target
-    /// pixels a unit each way, when it lacks one. Call it outside any drawing.
+    /// pixels a unit each way, when it lacks one and <paramref name="budget"/> allows (one less after). Call it
+    /// outside any drawing.
     /// </summary>
-    public void Want(IKeptArt art, Vector2 size, Vector2 pixels)
+    public void Want(IKeptArt art, Vector2 size, Vector2 pixels, ref int budget)
     {
         if (Key(art, size, pixels) is not { } key) return;
         if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = new Entry();
         entry.Seen = _frame;
-        if (!entry.Made) Paint(entry, art, size, pixels);
+        if (entry.Made || budget <= 0) return;
+        budget--;
+        Paint(entry, art, size, pixels);
     }
 
     /// <summary>

@@ -76,8 +76,10 @@ internal sealed class SceneRenderer : IDisposable
         _pictures.Prepare(_engine, _box.Scale);
         _kept.Begin();
         _draw.PixelsPerUnit = _worldScale * _box.Scale;
+        // as many pictures as chunks a frame: one coming into view is drawn as it is until its turn
+        int paints = builds;
         for (int i = 0; i < _count; i++)
-            if (_items[i].Sprite is { } s) _draw.Want(s, _viewMin, _viewMax);
+            if (_items[i].Sprite is { } s) _draw.Want(s, _viewMin, _viewMax, ref paints);
     }
 
     public void Dispose()
