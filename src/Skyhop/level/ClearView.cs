@@ -45,6 +45,7 @@ public sealed class ClearView : Component
     private Vector4[] _boxes = [];
     private Vector4[] _rects = [];
     private int _turn;
+    private int? _placedAt;
 
     protected override void OnStart()
     {
@@ -75,10 +76,13 @@ public sealed class ClearView : Component
     protected override void OnFrame()
     {
         if (!_gathered) Gather();
-        // the pieces stand still on the canvas: where they are is looked up again once a round of the things
-        if (_turn == 0)
+        // the pieces stand still on the canvas: where they are is looked up again only once something placed anew
+        if (_placedAt != UiRect.PlacementCount)
+        {
+            _placedAt = UiRect.PlacementCount;
             for (int i = 0; i < _veil.Length; i++)
                 _rects[i] = (i < display.Length ? display[i] : controls[i - display.Length]).CanvasRect;
+        }
         int boxes = view is null ? 0 : Place();
         double now = Time.RealNow;
         float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
