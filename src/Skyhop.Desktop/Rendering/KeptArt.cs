@@ -32,7 +32,7 @@ internal sealed class KeptArt : IDisposable
     }
 
     private readonly PictureTarget _target;
-    private readonly Dictionary<(IKeptArt Art, int W, int H), Entry> _entries = [];
+    private readonly Dictionary<(IKeptArt Art, Vector2 Size, int W, int H), Entry> _entries = [];
     private readonly ArtBounds _bounds = new();
     private int _frame;
 
@@ -102,13 +102,13 @@ internal sealed class KeptArt : IDisposable
         return true;
     }
 
-    // texture pixels of the box each way, or none when too big to keep
-    private static (IKeptArt, int, int)? Key(IKeptArt art, Vector2 size, Vector2 pixels)
+    // the picture, its box (a picture drawn in a smaller box and scaled up is another picture) and the
+    // texture pixels of the box each way; none when too big to keep
+    private static (IKeptArt, Vector2, int, int)? Key(IKeptArt art, Vector2 size, Vector2 pixels)
     {
-        var k = pixels;
-        float w = MathF.Abs(size.X) * k.X, h = MathF.Abs(size.Y) * k.Y;
+        float w = MathF.Abs(size.X) * pixels.X, h = MathF.Abs(size.Y) * pixels.Y;
         if (!(w >= 1f && h >= 1f && w <= MostSide && h <= MostSide)) return null;
-        return (art, (int)MathF.Round(w), (int)MathF.Round(h));
+        return (art, size, (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
     private void Paint(Entry entry, IKeptArt art, Vector2 size, Vector2 pixels)

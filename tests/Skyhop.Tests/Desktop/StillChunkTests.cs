@@ -82,6 +82,8 @@ public sealed class StillChunkTests
             {
                 p.Rect(-f.Width / 2, -f.Height / 2, f.Width, f.Height, Ground);
                 p.Triangle(new Vector2(-f.Width / 2, f.Height / 2), new Vector2(0, f.Height), new Vector2(f.Width / 4, f.Height / 2), Mark);
+                // as big whatever the box: a box half the size scaled up twice is another picture
+                p.Circle(0, 0, 0.25f, Mark);
             }
             if (f.Part != ArtPart.Kept) p.Circle(-f.Width / 2 + f.Width * (f.Time % 1f), 0, 0.3f, Cover);
         }
@@ -94,7 +96,7 @@ public sealed class StillChunkTests
         using var game = new TestGame();
         var e = game.Engine;
         e.CreateObject("Main Camera", new Vector3(0.37f, 0.21f, 0)).AddComponent<FollowCamera>().HalfHeight = 5;
-        // two copies meeting edge to edge, one turned and one mirrored
+        // two copies meeting edge to edge, one mirrored; one turned
         var a = Sprite(e, "left", new Vector2(-2, 0), new Vector2(4, 2), Ground, still: false);
         var b = Sprite(e, "right", new Vector2(2, 0), new Vector2(4, 2), Ground, still: false);
         a.Art = b.Art = new Flag();
@@ -102,6 +104,10 @@ public sealed class StillChunkTests
         var turned = Sprite(e, "turned", new Vector2(0, -3.5f), new Vector2(3, 1), Ground, still: false);
         turned.Art = a.Art;
         turned.Transform.Rotation = 30f;
+        // on screen as big as the two above, from a box half their size
+        var scaled = Sprite(e, "scaled", new Vector2(4, 3.5f), new Vector2(2, 1), Ground, still: false);
+        scaled.Art = a.Art;
+        scaled.Transform.LocalScale = new Vector3(2, 2, 1);
 
         using var screen = new OffscreenRenderer(e);
         foreach (double wait in (double[])[0.2, 0.45])
