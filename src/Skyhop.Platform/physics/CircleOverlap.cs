@@ -7,11 +7,13 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Skyhop.Platform;
 
-/// <summary>The circle test of the physics world: the first collider a circle overlaps, with no allocation.</summary>
+/// <summary>The circle test of the physics world: the first collider a circle (or any of a few) overlaps, with no allocation.</summary>
 internal sealed class CircleOverlap
 {
-    // the circle being tested by OverlapCircle (no closure: the query delegate is made once)
-    private AVec _queryCenter;
+    // the circles being tested (no closure: the query delegate is made once); one search of the tree for a
+    // few circles close together, as the character's probes beside its body are
+    private readonly AVec[] _centres = new AVec[4];
+    private int _centreCount;
     private float _queryRadius;
     private uint _queryMask;
     private bool _queryTriggers;
@@ -22,12 +24,35 @@ internal sealed class CircleOverlap
 
     public Collider? First(World world, Vector2 center, float radius, int layerMask, bool includeTriggers)
     {
-        _queryCenter = new AVec(center.X, center.Y);
+        _centres[0] = new AVec(center.X, center.Y);
+        _centreCount = 1;
+        return Query(world, radius, layerMask, includeTriggers);
+    }
+
+    /// <summary>The first collider any of up to four circles of one radius overlaps.</summary>
+    public Collider? FirstOfAny(World world, ReadOnlySpan<Vector2> centres, float radius, int layerMask, bool includeTriggers)
+    {
+        if (centres.Length == 0) return null;
+        if (centres.Length > _centres.Length) throw new ArgumentOutOfRangeException(nameof(centres), "at most four circles at once");
+        for (int i = 0; i < centres.Length; i++) _centres[i] = new AVec(centres[i].X, centres[i].Y);
+        _centreCount = centres.Length;
+        return Query(world, radius, layerMask, includeTriggers);
+    }
+
+    private Collider? Query(World world, float radius, int layerMask, bool includeTriggers)
+    {
         _queryRadius = MathF.Max(radius, 0f);
         _queryMask = (uint)layerMask;
         _queryTriggers = includeTriggers;
         _queryHit = null;
-        var box = new AABB(new AVec(center.X - _queryRadius, center.Y - _queryRadius), new AVec(center.X + _queryRadius, center.Y + _queryRadius));
+        AVec lo = _centres[0], hi = _centres[0];
+        for (int i = 1; i < _centreCount; i++)
+        {
+            var c = _centres[i];
+            lo = new AVec(MathF.Min(lo.X, c.X), MathF.Min(lo.Y, c.Y));
+            hi = new AVec(MathF.Max(hi.X, c.X), MathF.Max(hi.Y, c.Y));
+        }
+        var box = new AABB(new AVec(lo.X - _queryRadius, lo.Y - _queryRadius), new AVec(hi.X + _queryRadius, hi.Y + _queryRadius));
         world.QueryAABB(_overlapQuery, ref box);
         var hit = _queryHit;
         _queryHit = null;
@@ -38,25 +63,29 @@ internal sealed class CircleOverlap
     {
         if (((uint)f.CollisionCategories & _queryMask) == 0) return true;
         if (!_queryTriggers && ((Collider)f.Tag).IsTrigger) return true;
-        if (!Touches(f)) return true;
-        _queryHit = (Collider)f.Tag;
-        return false;
+        f.Body.GetTransform(out ATransform xf);
+        for (int i = 0; i < _centreCount; i++)
+        {
+            if (!Touches(f, ref xf, _centres[i])) continue;
+            _queryHit = (Collider)f.Tag;
+            return false;
+        }
+        return true;
     }
 
-    private bool Touches(Fixture f)
+    private bool Touches(Fixture f, ref ATransform xf, AVec centreQueried)
     {
-        f.Body.GetTransform(out ATransform xf);
         var shape = f.Shape;
         float reach = _queryRadius + shape.Radius;
         if (shape.ShapeType == ShapeType.Circle)
         {
             var centre = ATransform.Multiply(((CircleShape)shape).Position, ref xf);
-            return Dist2(centre, _queryCenter) <= reach * reach;
+            return Dist2(centre, centreQueried) <= reach * reach;
         }
         if (shape.ShapeType != ShapeType.Polygon) return false;
 
         // the circle's centre in the polygon's frame; inside, or within reach of an edge
-        var p = ATransform.Divide(_queryCenter, ref xf);
+        var p = ATransform.Divide(centreQueried, ref xf);
         var poly = (PolygonShape)shape;
         var verts = poly.Vertices;
         var normals = poly.Normals;

@@ -86,6 +86,10 @@ public sealed partial class PhysicsWorld
     public Collider? FirstOverlap(Vector2 center, float radius, int layerMask, bool includeTriggers = true) =>
         _overlap.First(_world, center, radius, layerMask, includeTriggers);
 
+    /// <summary>Whether any of up to four circles of one radius overlaps a collider of the mask: one search for all of them.</summary>
+    public bool OverlapAnyCircle(ReadOnlySpan<Vector2> centres, float radius, int layerMask, bool includeTriggers = true) =>
+        _overlap.FirstOfAny(_world, centres, radius, layerMask, includeTriggers) is not null;
+
     // ---- the step ----
 
     internal void Step(float dt)

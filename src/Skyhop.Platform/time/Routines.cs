@@ -117,18 +117,14 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.Finished) continue;
+            // the wait first: most routines are not due, and their owners need not be looked at until they are
+            // (a destroyed object's routines were ended as it went)
+            if (r.NextFrame ? _time.FrameCount < r.ResumeFrame : (r.RealTime ? _time.RealNow : _time.Now) < r.WakeAt - 1e-9) continue;
             var owner = r.Owner.GameObject;
             if (owner.IsDestroyed) { Finish(r); continue; }
             if (!owner.ActiveInHierarchy) continue;
-            if (r.NextFrame)
-            {
-                if (_time.FrameCount < r.ResumeFrame) continue;
-                r.NextFrame = false;
-                Advance(r);
-                continue;
-            }
-            double now = r.RealTime ? _time.RealNow : _time.Now;
-            if (now >= r.WakeAt - 1e-9) Advance(r);
+            r.NextFrame = false;
+            Advance(r);
         }
         Compact();
     }

@@ -62,6 +62,9 @@ public sealed class UiRect : Component
     /// <summary>A parent's layout leaves this rectangle where its anchors put it.</summary>
     public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
 
+    /// <summary>Moves on whenever anything that places rectangles changed (a size, an anchor, a layout, an object shown or hidden): a <see cref="CanvasRect"/> kept from the same count is still right.</summary>
+    public static int PlacementCount => UiChanges.Version;
+
     /// <summary>The rectangle in canvas pixels: x, y of the bottom-left corner (y up), width, height.</summary>
     public Vector4 CanvasRect
     {

@@ -45,6 +45,7 @@ public sealed class ClearView : Component
     private Vector4[] _boxes = [];
     private Vector4[] _rects = [];
     private int _turn;
+    private int? _placedAt;
 
     protected override void OnStart()
     {
@@ -75,10 +76,13 @@ public sealed class ClearView : Component
     protected override void OnFrame()
     {
         if (!_gathered) Gather();
-        // the pieces stand still on the canvas: where they are is looked up again once a round of the things
-        if (_turn == 0)
+        // the pieces stand still on the canvas: where they are is looked up again only once something placed anew
+        if (_placedAt != UiRect.PlacementCount)
+        {
+            _placedAt = UiRect.PlacementCount;
             for (int i = 0; i < _veil.Length; i++)
                 _rects[i] = (i < display.Length ? display[i] : controls[i - display.Length]).CanvasRect;
+        }
         int boxes = view is null ? 0 : Place();
         double now = Time.RealNow;
         float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
@@ -101,13 +105,18 @@ public sealed class ClearView : Component
         if (_boxes.Length < _things.Count) _boxes = new Vector4[_things.Count];
         int turns = Math.Max(1, lookEvery), from = _turn * _things.Count / turns, to = (_turn + 1) * _things.Count / turns;
         _turn = (_turn + 1) % turns;
+        // the view's place and scale once for the whole share, as the view's own ToCanvas reckons them
+        float k = view!.CanvasScale;
+        var c = view.Transform.Position2;
+        float ox = Canvas.ReferenceWidth / 2f, oy = Canvas.ReferenceHeight / 2f;
         int n = 0;
         for (int i = from; i < to; i++)
         {
             var s = _things[i];
             if (!s.IsActiveAndEnabled) continue;
             // only the part on the screen: a long row of spikes half in view counts by what shows of it
-            var r = view!.ToCanvas(Box(s));
+            var b = Box(s);
+            var r = new Vector4(ox + (b.X - c.X) * k, oy + (b.Y - c.Y) * k, b.Z * k, b.W * k);
             float x0 = MathF.Max(r.X, 0f), y0 = MathF.Max(r.Y, 0f);
             float x1 = MathF.Min(r.X + r.Z, Canvas.ReferenceWidth), y1 = MathF.Min(r.Y + r.W, Canvas.ReferenceHeight);
             if (x1 <= x0 || y1 <= y0) continue;
@@ -136,8 +145,10 @@ public sealed class ClearView : Component
     private static Vector4 Box(SpriteRenderer s)
     {
         var t = s.Transform;
-        var scale3 = t.LossyScale;
-        var position = t.Position;
+        // most things stand at the top of the scene: their own placement is their place in the world
+        bool top = t.Parent is null;
+        var scale3 = top ? t.LocalScale : t.LossyScale;
+        var position = top ? t.LocalPosition : t.Position;
         var scale = new Vector2(scale3.X, scale3.Y);
         var size = Vector2.Abs(s.Size * scale);
         var centre = new Vector2(position.X, position.Y) + s.Offset * scale;

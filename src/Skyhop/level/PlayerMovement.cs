@@ -177,9 +177,8 @@ public sealed class PlayerMovement : Component
         var c = Transform.Position2;
         float x = c.X + dir * (CharacterTemplates.Width / 2f + WallProbe);
         float reach = CharacterTemplates.HalfHeight - CharacterTemplates.Bevel - WallProbe;
-        for (float dy = -reach; dy <= reach + 1e-4f; dy += reach)
-            if (Engine.Physics.OverlapCircle(new Vector2(x, c.Y + dy), WallProbe, whatIsGround, false)) return true;
-        return false;
+        ReadOnlySpan<Vector2> probes = [new(x, c.Y - reach), new(x, c.Y), new(x, c.Y + reach)];
+        return Engine.Physics.OverlapAnyCircle(probes, WallProbe, whatIsGround, false);
     }
 
     // radius of the wall probes beside the body, world units
