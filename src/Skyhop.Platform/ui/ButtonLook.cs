@@ -16,7 +16,7 @@ public sealed record ButtonLook
     public Rgba PressedTint { get; init; } = new(205, 205, 205);
 
     /// <summary>Share of its own colour a hovered button's picture gains, 0..1.</summary>
-    public float HoverLift { get; init; } = 0.18f;
+    public float HoverLift { get; init; } = 0.1f;
 
     /// <summary>The tint for a button now: white at rest, the pressed tint when fully held.</summary>
     public Rgba TintOf(Button b) => b.PressedAmount <= 0f ? Rgba.White : Rgba.White.Lerp(PressedTint, b.PressedAmount);

@@ -142,7 +142,7 @@ public static partial class Theme
     public static readonly Rgba ButtonPressedTint = new(205, 205, 205);
 
     /// <summary>Share of its own colour a button under the resting mouse gains.</summary>
-    public const float ButtonHoverLift = 0.18f;
+    public const float ButtonHoverLift = 0.1f;
 
     public static readonly ButtonLook ButtonLook = new()
     {
