@@ -149,13 +149,6 @@ public sealed class ButtonFeelTests
         Pointer(game, PointerPhase.Move, new Vector2(960, 1070));
         game.Seconds(0.5);
         Assert.Equal(0, game.Engine.Ui.ButtonsEasing);
-        long total = 0;
-        for (int i = 0; i < 300; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Frames(1);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, total);
+        Assert.Equal(0, game.AllocatedOver(300));
     }
 }
