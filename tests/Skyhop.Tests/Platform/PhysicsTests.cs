@@ -292,8 +292,16 @@ public sealed class PhysicsTests
             (new(41.5f, 0), ground, true, true),        // the rotated box reaches 1.41 along x
             (new(41, 1), ground, true, false),
         ];
+        var far = new Vector2(100, 100);
         foreach (var (at, mask, triggers, hit) in cases)
+        {
             Assert.True(hit == phys.OverlapCircle(at, 0.15f, mask, triggers), $"{at} mask {mask:x} triggers {triggers}");
+            // several circles in one search: any one of them touching is a hit
+            Assert.True(hit == phys.OverlapAnyCircle([far, at, far], 0.15f, mask, triggers), $"{at} among others, mask {mask:x} triggers {triggers}");
+        }
+        // the ball lies between two circles: the span searched reaches it, neither circle does
+        Assert.False(phys.OverlapAnyCircle([new(28.5f, 0), new(31.5f, 0)], 0.15f, ground));
+        Assert.True(phys.OverlapAnyCircle([new(28.5f, 0), new(31.1f, 0)], 0.15f, ground));
         Assert.Equal("floor", phys.FirstOverlap(new Vector2(0, 0.1f), 0.15f, ground)!.GameObject.Name);
     }
 
