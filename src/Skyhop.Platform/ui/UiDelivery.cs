@@ -116,7 +116,10 @@ public sealed partial class UiSystem
         }
         if (!_held.Remove(id, out var b)) return;
         Away(id, b, false);
-        bool click = ControlAt(at) == b || b.SlideGroup;
+        var under = ControlAt(at);
+        // the mouse let go off the button rests over whatever is there now
+        if (id == MousePointer) Hover(under as Button is { Interactable: true } over ? over : null);
+        bool click = under == b || b.SlideGroup;
         if (click) Focus.Took(b);
         Up(b, click);
     }

@@ -98,10 +98,11 @@ public sealed class ButtonFeelTests
         game.Seconds(0.2);
         Assert.Equal((0f, 1f), (look.LiftOf(play), play.PressedAmount));
 
-        Pointer(game, PointerPhase.Up, Middle(play));
+        // dragged off and let go there: it is neither held nor under the mouse
         Pointer(game, PointerPhase.Move, new Vector2(960, 1070));
+        Pointer(game, PointerPhase.Up, new Vector2(960, 1070));
         game.Seconds(0.2);
-        Assert.Equal((0f, 0f), (play.HoverAmount, play.PressedAmount));
+        Assert.Equal((0f, 0f, false), (play.HoverAmount, play.PressedAmount, play.IsHovered));
     }
 
     [Fact]
