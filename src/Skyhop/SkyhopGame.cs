@@ -23,6 +23,7 @@ public static class SkyhopGame
     /// <summary>Registers the build list: 0 "Menu", 1-50 the levels, then "SelectLevels" and "FinalGame".</summary>
     public static void Install(Engine engine)
     {
+        engine.Ui.ButtonLook = UI.Theme.ButtonLook;
         engine.Scenes.Register(new SceneEntry(0, MenuScene, Scenes.Home.HomeScene.Build));
         for (int i = 1; i <= LevelCount; i++)
             engine.Scenes.Register(new SceneEntry(i, LevelName(i), Scenes.LevelScene.Build));

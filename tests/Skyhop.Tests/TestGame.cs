@@ -89,6 +89,19 @@ public sealed class TestGame : IDisposable
         }
     }
 
+    /// <summary>Bytes the game allocates over frames of 1/60 s, counted round each frame alone.</summary>
+    public long AllocatedOver(int frames)
+    {
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
+    }
+
     /// <summary>Runs frames until this many seconds of real time have passed.</summary>
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60 - 1e-6));
 

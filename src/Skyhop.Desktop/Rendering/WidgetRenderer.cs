@@ -17,10 +17,11 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
     /// <summary>Width of the focus ring and its gap round the control, canvas pixels.</summary>
     private const float FocusRing = 8f;
     private static readonly Rgba FocusColor = Rgba.Hex(0xFFD23F);
-    private static readonly Rgba Shadow = new(0, 0, 0, 70);
 
-    /// <summary>How far a held button sinks.</summary>
-    private const float PressedScale = 0.93f;
+    /// <summary>The dark edge each side of the gold ring, so it reads on gold and orange buttons as on the sky.</summary>
+    private const float FocusEdge = 3f;
+    private static readonly Rgba FocusEdgeColor = Rgba.Hex(0x1B1530, 230);
+    private static readonly Rgba Shadow = new(0, 0, 0, 70);
 
     private readonly Engine _engine = engine;
     private readonly RaylibPainter _painter = painter;
@@ -63,10 +64,16 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         if (!_engine.Ui.Focus.TryGetRect(out var r)) return;
         float t = FocusRing, m = FocusRing;
         float x = r.X - m, y = r.Y - m, w = r.Z + 2 * m, h = r.W + 2 * m;
-        _painter.Rect(x, y, w, t, FocusColor);
-        _painter.Rect(x, y + h - t, w, t, FocusColor);
-        _painter.Rect(x, y, t, h, FocusColor);
-        _painter.Rect(x + w - t, y, t, h, FocusColor);
+        Ring(x - FocusEdge, y - FocusEdge, w + 2 * FocusEdge, h + 2 * FocusEdge, t + 2 * FocusEdge, FocusEdgeColor);
+        Ring(x, y, w, h, t, FocusColor);
+    }
+
+    private void Ring(float x, float y, float w, float h, float t, Rgba color)
+    {
+        _painter.Rect(x, y, w, t, color);
+        _painter.Rect(x, y + h - t, w, t, color);
+        _painter.Rect(x, y, t, h, color);
+        _painter.Rect(x + w - t, y, t, h, color);
     }
 
     private void DrawNode(GameObject o, Rgba tint, Vector4 parentRect, float now)
@@ -82,18 +89,27 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         }
 
         bool pushed = false;
+        float lift = 0f;
         if (o.GetComponent<Button>() is { Enabled: true } button)
         {
             if (!button.Interactable) tint = tint.Times(Disabled);
-            else if (button.IsPressed)
+            else if (button.PressedAmount > 0f || button.HoverAmount > 0f)
             {
-                _painter.Push(centre * (1f - PressedScale), 0f, new Vector2(PressedScale));
-                pushed = true;
+                // the fades above (a clear view, the controls' rest) keep their alpha: the look only shades
+                var look = _engine.Ui.ButtonLook;
+                tint = tint.Times(look.TintOf(button));
+                lift = look.LiftOf(button);
+                float scale = look.ScaleOf(button);
+                if (scale != 1f)
+                {
+                    _painter.Push(centre * (1f - scale), 0f, new Vector2(scale));
+                    pushed = true;
+                }
             }
         }
 
         var animator = o.GetComponent<Animator>();
-        if (o.GetComponent<Image>() is { Enabled: true } image) DrawImage(image, rect, centre, tint, animator, now);
+        if (o.GetComponent<Image>() is { Enabled: true } image) DrawImage(image, rect, centre, tint, animator, now, lift);
         if (o.GetComponent<RawImage>() is { Enabled: true } raw) DrawRaw(raw, rect, tint, animator, now);
         if (o.GetComponent<Slider>() is { Enabled: true } slider) DrawSlider(slider, rect, tint);
         if (o.GetComponent<Label>() is { Enabled: true } label) DrawLabel(label, rect, tint);
@@ -106,7 +122,7 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         if (pushed) _painter.Pop();
     }
 
-    private void DrawImage(Image image, Vector4 rect, Vector2 centre, Rgba tint, Animator? animator, float now)
+    private void DrawImage(Image image, Vector4 rect, Vector2 centre, Rgba tint, Animator? animator, float now, float lift = 0f)
     {
         var color = image.Color.Times(tint);
         if (color.A == 0) return;
@@ -129,6 +145,14 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         _painter.Push(centre, 0f, Vector2.One);
         if (image.Picture is null) _painter.Rect(-rect.Z / 2f, -rect.W / 2f, rect.Z, rect.W, color);
         else image.Picture.Draw(_painter, Frame(rect.Z, rect.W, color, animator, now, fill));
+        if (lift > 0f && image.Picture is not null)
+        {
+            // a hovered button: the picture once more, added on itself, lightens it in its own colours
+            byte k = (byte)Math.Clamp(lift * 255f, 0f, 255f);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            image.Picture.Draw(_painter, Frame(rect.Z, rect.W, color.Times(new Rgba(k, k, k)), animator, now, fill));
+            Raylib.EndBlendMode();
+        }
         _painter.Pop();
 
         _painter.RadialFill = 1f;

@@ -6,6 +6,8 @@ namespace Skyhop.Platform;
 public sealed partial class UiSystem
 {
     private readonly Dictionary<int, Button> _held = [];
+    // pointers holding a button they have slid off
+    private readonly HashSet<int> _away = [];
 
     // the control the mouse rests over; the mouse is pointer 0, fingers are 1 and up
     private const int MousePointer = 0;
@@ -90,9 +92,14 @@ public sealed partial class UiSystem
     {
         if (id == MousePointer && !_held.ContainsKey(id) && !_dragging.ContainsKey(id)) Hover(ControlAt(at) as Button is { Interactable: true } over ? over : null);
         if (_dragging.TryGetValue(id, out var s)) { Drag(s, at); return; }
+        if (!_held.TryGetValue(id, out var cur)) return;
+        if (!cur.SlideGroup)
+        {
+            Away(id, cur, ControlAt(at) != cur);
+            return;
+        }
         // a finger sliding across the direction buttons moves the hold with it; between two such
         // buttons it keeps the one it had, so there is no dead gap
-        if (!_held.TryGetValue(id, out var cur) || !cur.SlideGroup) return;
         if (ControlAt(at) is not Button { SlideGroup: true, Interactable: true } under || under == cur) return;
         Up(cur, click: false);
         _held[id] = under;
@@ -108,7 +115,11 @@ public sealed partial class UiSystem
             return;
         }
         if (!_held.Remove(id, out var b)) return;
-        bool click = ControlAt(at) == b || b.SlideGroup;
+        Away(id, b, false);
+        var under = ControlAt(at);
+        // the mouse let go off the button rests over whatever is there now
+        if (id == MousePointer) Hover(under as Button is { Interactable: true } over ? over : null);
+        bool click = under == b || b.SlideGroup;
         if (click) Focus.Took(b);
         Up(b, click);
     }
@@ -139,16 +150,18 @@ public sealed partial class UiSystem
         Up(b, click: CanReach(b).Ok);
     }
 
-    private static void Down(Button b)
+    private void Down(Button b)
     {
         b.HeldBy++;
+        Ease(b);
         b.RaiseDown();
     }
 
-    private static void Up(Button b, bool click)
+    private void Up(Button b, bool click)
     {
         if (b.HeldBy <= 0) return;
         b.HeldBy--;
+        Ease(b);
         b.RaiseUp();
         if (click && b.CanBePressed) b.RaiseClick();
     }
@@ -167,12 +180,22 @@ public sealed partial class UiSystem
         if (_hovered is { } old)
         {
             old.IsHovered = false;
+            Ease(old);
             old.RaiseExit();
         }
         _hovered = b;
         if (b is null) return;
         b.IsHovered = true;
+        Ease(b);
         b.RaiseEnter();
+    }
+
+    // a pointer holding a button slides off it or back on: only the look follows, the hold stays
+    private void Away(int id, Button b, bool away)
+    {
+        if (away ? !_away.Add(id) : !_away.Remove(id)) return;
+        b.HeldAway += away ? 1 : -1;
+        Ease(b);
     }
 
     // controls that vanished while held are let go, so no direction stays stuck
@@ -186,6 +209,7 @@ public sealed partial class UiSystem
             {
                 if (b.IsActiveAndEnabled) continue;
                 _held.Remove(id);
+                Away(id, b, false);
                 Up(b, click: false);
             }
         }

@@ -132,7 +132,9 @@ public sealed partial class UiSystem
         Array.Clear(_bindings);
         Array.Clear(_actionHeld);
         _held.Clear();
+        _away.Clear();
         _hovered = null;
+        StopEasing();
         _dragging.Clear();
         _focused = null;
         Focus.SceneCleared();
@@ -143,6 +145,7 @@ public sealed partial class UiSystem
     {
         Focus.Follow();
         ShowFocus(Focus.Live as Button);
+        EaseButtons(realSeconds);
         if (!Focus.Repeating) return;
         if (Navigating) Focus.Repeat(realSeconds);
         else Focus.StopRepeat();

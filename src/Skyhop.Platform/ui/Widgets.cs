@@ -123,6 +123,21 @@ public sealed class Button : Component
 
     public bool IsPressed => HeldBy > 0;
 
+    // holders whose pointer has slid off it: releasing there will not click, so it no longer looks held
+    internal int HeldAway { get; set; }
+
+    /// <summary>Held by a key, or by a pointer still over it: what the held look shows.</summary>
+    public bool LooksPressed => HeldBy > HeldAway;
+
+    /// <summary>How far the held look has eased in, 0..1.</summary>
+    public float PressedAmount { get; internal set; }
+
+    /// <summary>How far the hovered look has eased in, 0..1.</summary>
+    public float HoverAmount { get; internal set; }
+
+    // on the list of buttons still easing
+    internal bool Easing { get; set; }
+
     /// <summary>The mouse rests over it with no button pressed (a finger never hovers).</summary>
     public bool IsHovered { get; internal set; }
 

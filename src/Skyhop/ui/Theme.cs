@@ -131,6 +131,26 @@ public static partial class Theme
 
     /// <summary>Good news on a panel: a new best time.</summary>
     public static readonly Rgba Highlight = Rgba.Hex(0xFFD84A);
+
+    // ---- how buttons answer a press and the mouse ----
+
+    /// <summary>Real seconds a button takes to show it is held or hovered, and to come back to rest.</summary>
+    public const float ButtonEaseSeconds = 0.08f;
+
+    /// <summary>A held button is drawn this much smaller (its hit area stays) and this much darker.</summary>
+    public const float ButtonPressedScale = 0.93f;
+    public static readonly Rgba ButtonPressedTint = new(205, 205, 205);
+
+    /// <summary>Share of its own colour a button under the resting mouse gains.</summary>
+    public const float ButtonHoverLift = 0.1f;
+
+    public static readonly ButtonLook ButtonLook = new()
+    {
+        EaseSeconds = ButtonEaseSeconds,
+        PressedScale = ButtonPressedScale,
+        PressedTint = ButtonPressedTint,
+        HoverLift = ButtonHoverLift,
+    };
     // ---- menus: the home screen, its panels, the level list, the closing scene ----
 
     public const float TextLogo = 150f;

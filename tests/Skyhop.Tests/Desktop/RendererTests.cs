@@ -120,6 +120,12 @@ public sealed class RendererTests
         Picture(held, new Box(Green));
         var heldButton = held.AddComponent<Button>();
         e.Ui.Hold(heldButton);
+        var hovered = Widget(back, "hovered", new Vector4(100, 600, 200, 100));
+        Picture(hovered, new Box(Blue));
+        hovered.AddComponent<Button>();
+        e.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, new Vector2(200, 650)));
+        // the looks ease in over a few frames
+        game.Frames(10);
 
         var raw = Widget(back, "raw", new Vector4(1000, 100, 400, 200)).AddComponent<RawImage>();
         raw.Picture = new LeftHalf(Red);
@@ -152,7 +158,7 @@ public sealed class RendererTests
             ("radial fill: beyond the fill", CanvasPx(650, 250), sky),
             ("radial fill: lower right is past a quarter", CanvasPx(750, 150), sky),
             ("held button sinks: its edge is uncovered", CanvasPx(403, 450), sky),
-            ("held button sinks: its middle still shows", CanvasPx(500, 450), Green),
+            ("held button sinks and darkens: its middle still shows", CanvasPx(500, 450), Green.Times(e.Ui.ButtonLook.PressedTint)),
             ("uv offset: the first half shows the empty half", CanvasPx(1100, 200), sky),
             ("uv offset: the second half shows the next tile", CanvasPx(1300, 200), Red),
             ("image without picture is a coloured box", CanvasPx(750, 450), Blue),
@@ -165,6 +171,8 @@ public sealed class RendererTests
         }
         var dimmed = At(CanvasPx(200, 450));
         if (dimmed.G >= Green.G - 30) wrong.Add($"a button that cannot be pressed looks darker: {dimmed}");
+        var lit = At(CanvasPx(200, 650));
+        if (lit.B <= Blue.B + 5 || lit.R <= Blue.R) wrong.Add($"the button under the resting mouse lightens: {lit}");
         Assert.Empty(wrong);
     }
 

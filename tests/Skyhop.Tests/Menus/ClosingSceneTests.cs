@@ -41,13 +41,6 @@ public sealed class MenuSteadyTests
         game.Prefs.SetInt("levelAt", 14);
         game.Boot(scene);
         game.Seconds(3);
-        long total = 0;
-        for (int i = 0; i < 600; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            game.Frames(1);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, total);
+        Assert.Equal(0, game.AllocatedOver(600));
     }
 }
