@@ -19,6 +19,9 @@ public class MenuBench
     [GlobalSetup(Target = nameof(HomeFrame))]
     public void SetupHome() => Open(0);
 
+    [GlobalSetup(Target = nameof(HomeFrameButtonEasing))]
+    public void SetupEasing() => Open(0);
+
     [GlobalSetup(Target = nameof(LevelListFrame))]
     public void SetupList() => Open(SkyhopGame.SelectLevelsIndex);
 
@@ -37,6 +40,20 @@ public class MenuBench
 
     [Benchmark]
     public void LevelListFrame() => Frame();
+
+    private int _frames;
+
+    /// <summary>The mouse comes onto the play button and leaves it every few frames: its look is always easing.</summary>
+    [Benchmark]
+    public void HomeFrameButtonEasing()
+    {
+        if (_frames++ % 4 == 0)
+        {
+            bool over = _frames % 8 == 1;
+            _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, over ? new System.Numerics.Vector2(960, 488) : new System.Numerics.Vector2(960, 1070)));
+        }
+        Frame();
+    }
 
     private void Frame()
     {
