@@ -87,7 +87,7 @@ public sealed class ProgramWindowTests
 
         using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
         Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.GameWindow();
         if ((windowWidth, windowHeight) != (1280, 720))
             WindowRun.Tool("xdotool", "windowsize", "--sync", window, $"{windowWidth}", $"{windowHeight}", "sleep", "0.5");
         // held for several frames: the window reads the button once a frame, and a loaded machine's frame is slow
@@ -116,7 +116,7 @@ public sealed class ProgramWindowTests
 
         using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
         Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.GameWindow();
         // keys go to the window under the pointer when no window manager gives focus; the key is held
         // over several frames, as a finger holds it, so a slow frame on a busy machine cannot miss it
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.2",
@@ -131,7 +131,7 @@ public sealed class ProgramWindowTests
         Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
         using var run = new WindowRun("--press", "AcceptButton", "--frames", "3600");
         Assert.True(run.WaitForOutput("--press AcceptButton: tapped", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.GameWindow();
         // the key goes down and up at once, between two of the window's reads of the keyboard
         WindowRun.Tool("xdotool", "mousemove", "--window", window, "20", "20", "sleep", "0.3", "key", "--delay", "0", "Return");
         Assert.True(run.WaitForOutput("scene loaded: " + SkyhopGame.SelectLevelsScene, TimeSpan.FromSeconds(20)), run.Output);
@@ -157,7 +157,7 @@ public sealed class ProgramWindowTests
         Assert.SkipUnless(WindowRun.HasXdotool, "needs xdotool");
         using var run = new WindowRun("--level", "1", "--frames", "3600");
         Assert.True(run.WaitForOutput("first frame shown", Patience), run.Output);
-        string window = WindowRun.Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+        string window = WindowRun.GameWindow();
         string root = WindowRun.Tool("xdotool", "search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
         WindowRun.Tool("xdotool", "windowfocus", "--sync", window, "sleep", "0.3", "windowfocus", root);
         Assert.True(run.WaitForOutput("window lost focus: pausing", TimeSpan.FromSeconds(20)), run.Output);

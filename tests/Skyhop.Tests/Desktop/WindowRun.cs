@@ -87,6 +87,10 @@ internal sealed class WindowRun : IDisposable
         try { Directory.Delete(SaveDir, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>The id of the game's shown window, waiting until it is there (xdotool).</summary>
+    public static string GameWindow() =>
+        Tool("xdotool", "search", "--sync", "--onlyvisible", "--name", "^Skyhop$").Split('\n')[0].Trim();
+
     /// <summary>Runs a tool and returns its output (xdotool).</summary>
     public static string Tool(string file, params string[] args)
     {
