@@ -3,56 +3,109 @@ using Skyhop.Platform;
 
 namespace Skyhop.Tests.Desktop;
 
+/// <summary>
+/// Every menu screen and panel, with the longest texts a well-played store gives them (five-figure coins,
+/// every character, every page), measured with the game's own font: no text is drawn visibly smaller to
+/// fit its box and nothing hangs off the screen. The canvas is letterboxed whole into any window, so what
+/// fits here fits at every window size.
+/// </summary>
 [Collection(GameCollection.Name)]
 public sealed class MenuLayoutTests
 {
-    [Fact]
-    public void Explore()
-    {
-        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display");
-        using var game = new TestGame();
-        using var screen = new OffscreenRenderer(game.Engine);
-        var faults = new List<string>();
-        game.Prefs.SetInt("AllCoins", 999999);
-        game.Prefs.SetInt("AllDiamonds", 99999);
-        game.Prefs.SetInt("OwnShield", 999);
-        game.Prefs.SetInt("OwnWeapon", 999);
-        game.Prefs.SetInt("OwnAddTime", 999);
-        game.Prefs.SetInt("levelAt", 50);
-        game.Prefs.SetInt("levelCompleted", 49);
-        foreach (int scene in new[] { 0, 51, 52, 1 })
-        {
-            game.Boot(scene);
-            game.Seconds(2);
-            Check($"scene {scene}");
-            var panels = new List<ModalPanel>();
-            game.Engine.FindComponents(panels);
-            foreach (var p in panels)
-            {
-                bool was = p.GameObject.ActiveSelf;
-                p.GameObject.SetActive(true);
-                game.Seconds(0.5);
-                Check($"scene {scene} {p.GameObject.Path}");
-                p.GameObject.SetActive(was);
-            }
-        }
-        Assert.Fail(string.Join("\n", faults));
+    /// <summary>Below this, a text squeezed into its box reads as a smaller letter than its neighbours'.</summary>
+    private const float LeastScale = 0.95f;
 
+    [Fact]
+    public void Every_screen_and_panel_shows_its_texts_whole_with_a_well_played_store()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        using var game = new TestGame().PolicyAccepted();
+        using var screen = new OffscreenRenderer(game.Engine);
+        foreach (var (key, value) in new[] { ("AllCoins", 99999), ("AllDiamonds", 9999), ("OwnShield", 99), ("OwnWeapon", 99), ("OwnAddTime", 99), ("levelAt", 50), ("levelCompleted", 49) })
+            game.Prefs.SetInt(key, value);
+        var faults = new List<string>();
         void Check(string where)
         {
-            var rects = new List<UiRect>();
-            game.Engine.FindComponents(rects);
-            foreach (var r in rects)
-            {
-                if (!r.GameObject.ActiveInHierarchy) continue;
-                if (r.GameObject.GetComponent<Label>() is { Text.Length: > 0 } label)
-                {
-                    float width = screen.Painter.Measure(label.Text, label.FontSize);
-                    var c = r.CanvasRect;
-                    if (width > c.Z + 0.5f) faults.Add($"{where}: {r.GameObject.Path} \"{label.Text}\" {100 * c.Z / width:0}% box {c.Z:0}x{c.W:0} size {label.FontSize}");
-                    if (label.FontSize > c.W + 0.5f) faults.Add($"{where}: {r.GameObject.Path} \"{label.Text}\" taller than box {c.W:0} < {label.FontSize}");
-                }
-            }
+            game.Seconds(0.3);
+            faults.AddRange(Faults(game.Engine, screen.Painter.Measure).Select(f => $"{where}: {f}"));
         }
+        void Tap(string path) => Assert.True(game.Tap(path), $"{path} could not be pressed");
+
+        game.Boot(0);
+        Check("home");
+        foreach (var (opener, panel, pages) in new[]
+        {
+            ("AbilityButton", "abilitiesPanel", ""), ("GiftButton", "giftPanel", ""), ("RewardsButton", "rewardsPanel", ""),
+            ("SettingsButton", "settingsPanel", ""), ("CharacterButton", "characterPanel", "characterPanel/nextButton"),
+            ("TutorialButton", "tutorialPanel", "tutorialPanel/nextButton"), ("MessagesButton", "messagesPanel", ""),
+        })
+        {
+            Tap(opener);
+            Check(panel);
+            for (int page = 1; pages.Length > 0 && game.Find(pages).ActiveInHierarchy && page < 8; page++)
+            {
+                Tap(pages);
+                Check($"{panel} page {page + 1}");
+            }
+            for (int m = 0; panel == "messagesPanel" && m < 4; m++)
+            {
+                Tap($"Message{m}");
+                Check($"message {m}");
+            }
+            Tap($"{panel}/CloseButton");
+        }
+        foreach (var shown in new[] { "rewardsLife", "rewardsAds", "informationsPanel", "rewardsPanel", "rewardsPanel/dailyBundlePanel" })
+        {
+            game.Find(shown).SetActive(true);
+            Check(shown);
+        }
+
+        game.Boot(SkyhopGame.SelectLevelsIndex);
+        for (int page = 5; page >= 1; page--)
+        {
+            Check($"level list page {page}");
+            if (page > 1) Tap("previousButton");
+        }
+        game.Boot(SkyhopGame.FinalGameIndex);
+        Check("the closing scene");
+
+        game.Boot(1);
+        game.Seconds(2);
+        Check("level 1 in play");
+        var panels = new List<ModalPanel>();
+        game.Engine.FindComponents(panels);
+        foreach (var p in panels)
+        {
+            bool was = p.GameObject.ActiveSelf;
+            p.GameObject.SetActive(true);
+            Check($"level 1 {p.GameObject.Path}");
+            p.GameObject.SetActive(was);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
+
+    [Fact]
+    public void The_check_finds_a_squeezed_text_and_a_box_off_the_screen()
+    {
+        using var game = new TestGame();
+        using (game.Engine.Build())
+        {
+            var canvas = game.Engine.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent(new UiRect { Stretch = true });
+            var tight = game.Engine.CreateObject("Tight", canvas);
+            tight.AddComponent(new UiRect { Anchor = new(0.5f, 0.5f), Size = new(100, 60) });
+            tight.AddComponent(new Label { Text = "ABCDEFGHIJ", FontSize = 40 });
+            var off = game.Engine.CreateObject("Off", canvas);
+            off.AddComponent(new UiRect { Anchor = new(1, 1), Size = new(200, 60) });
+        }
+        game.Frames(1);
+        // ten letters 20 wide each into a box of 100: drawn at half size
+        var faults = Faults(game.Engine, (text, size) => text.Length * size / 2f).ToList();
+        Assert.Equal(2, faults.Count);
+        Assert.Contains(faults, f => f.Contains("Canvas/Tight", StringComparison.Ordinal) && f.Contains("squeezed to 50 %", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("Canvas/Off", StringComparison.Ordinal) && f.Contains("off the screen", StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<string> Faults(Engine engine, Func<string, float, float> measure) => FrameCheck.Widgets(engine, measure, LeastScale);
 }
