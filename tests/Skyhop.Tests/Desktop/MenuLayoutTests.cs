@@ -7,13 +7,16 @@ namespace Skyhop.Tests.Desktop;
 /// Every menu screen and panel, with the longest texts a well-played store gives them (five-figure coins,
 /// every character, every page), measured with the game's own font: no text is drawn visibly smaller to
 /// fit its box and nothing hangs off the screen. The canvas is letterboxed whole into any window, so what
-/// fits here fits at every window size.
+/// fits here fits at every window size, and at the smallest window the smallest letters can still be read.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class MenuLayoutTests
 {
     /// <summary>Below this, a text squeezed into its box reads as a smaller letter than its neighbours'.</summary>
     private const float LeastScale = 0.95f;
+
+    /// <summary>Letters shorter than this on the screen, in pixels, are specks rather than words.</summary>
+    private const float SmallestReadable = 10f;
 
     [Fact]
     public void Every_screen_and_panel_shows_its_texts_whole_with_a_well_played_store()
@@ -24,10 +27,15 @@ public sealed class MenuLayoutTests
         foreach (var (key, value) in new[] { ("AllCoins", 99999), ("AllDiamonds", 9999), ("OwnShield", 99), ("OwnWeapon", 99), ("OwnAddTime", 99), ("levelAt", 50), ("levelCompleted", 49) })
             game.Prefs.SetInt(key, value);
         var faults = new List<string>();
+        var labels = new List<Label>();
+        (float Size, string Where) smallest = (float.MaxValue, "");
         void Check(string where)
         {
             game.Seconds(0.3);
             faults.AddRange(Faults(game.Engine, screen.Painter.Measure).Select(f => $"{where}: {f}"));
+            game.Engine.FindComponents(labels);
+            foreach (var l in labels)
+                if (l.GameObject.ActiveInHierarchy && l.Text.Length > 0 && l.FontSize < smallest.Size) smallest = (l.FontSize, $"{where}: {l.GameObject.Path} \"{l.Text}\"");
         }
         void Tap(string path) => Assert.True(game.Tap(path), $"{path} could not be pressed");
 
@@ -82,6 +90,8 @@ public sealed class MenuLayoutTests
             p.GameObject.SetActive(was);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+        float onScreen = smallest.Size * Letterbox.Fit(Letterbox.SmallestWindowWidth, Letterbox.SmallestWindowHeight).Scale;
+        Assert.True(onScreen >= SmallestReadable, $"at the smallest window {smallest.Where} is {onScreen:0.0} pixels tall");
     }
 
     [Fact]
