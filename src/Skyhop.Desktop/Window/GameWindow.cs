@@ -25,6 +25,9 @@ internal sealed record WindowOptions
     /// <summary>Each frame counts 1/60 s instead of the measured time (same picture on any machine).</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>Called on the window's thread once the window is open (or could not be).</summary>
+    public Action? Opened { get; init; }
+
 }
 
 /// <summary>
@@ -69,6 +72,7 @@ internal sealed class GameWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
+            _options.Opened?.Invoke();
             Join();
             _log.LogError("no display to open a window on (DISPLAY is not set); the headless driver runs with --script");
             return 1;
@@ -80,6 +84,7 @@ internal sealed class GameWindow
         LoadTrace.Mark("opening the window");
         Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
         LoadTrace.Mark("window open");
+        _options.Opened?.Invoke();
         if (!Raylib.IsWindowReady())
         {
             Join();

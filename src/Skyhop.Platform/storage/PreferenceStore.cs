@@ -44,6 +44,19 @@ public sealed partial class PreferenceStore
     /// <summary>A store kept in memory only (tests, benchmarks).</summary>
     public static PreferenceStore InMemory() => new(null, NullLogger.Instance);
 
+    /// <summary>
+    /// What the store file in this folder holds, in a store kept in memory: nothing is set aside, mended or
+    /// written, so it may be looked at before the game opens its own store (a file that does not read gives its
+    /// backup's values, or none).
+    /// </summary>
+    public static PreferenceStore Peek(string folder)
+    {
+        var store = InMemory();
+        string path = System.IO.Path.Combine(folder, FileName);
+        if (StoreFile.TryRead(path, store._values, out _) != StoreRead.Ok) StoreFile.TryRead(path + ".bak", store._values, out _);
+        return store;
+    }
+
     /// <summary>Opens the store file in this folder; a missing file is a fresh store, a damaged one is set aside.</summary>
     public static PreferenceStore Open(string folder, ILogger log)
     {
