@@ -9,6 +9,12 @@ namespace Skyhop.Desktop.Rendering;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
 {
+    /// <summary>
+    /// The smallest window, in pixels: the canvas shown at a third of its size, where the smallest letters of
+    /// the menus are still about 11 pixels tall (at a quarter they blur into specks).
+    /// </summary>
+    public const int SmallestWindowWidth = 640, SmallestWindowHeight = 360;
+
     public static Letterbox Fit(int windowWidth, int windowHeight)
     {
         int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);

@@ -78,7 +78,7 @@ internal sealed class GameWindow
         var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         LoadTrace.Mark("opening the window");
-        Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
+        Raylib.InitWindow(Math.Max(Letterbox.SmallestWindowWidth, _options.Width), Math.Max(Letterbox.SmallestWindowHeight, _options.Height), "Skyhop");
         LoadTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -90,7 +90,7 @@ internal sealed class GameWindow
         LoadTrace.Mark("font made");
         var playback = Join().Replay;
         LoadTrace.Mark("game joined");
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(Letterbox.SmallestWindowWidth, Letterbox.SmallestWindowHeight);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
         // Escape is the game's pause key, not a way out
