@@ -22,6 +22,10 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         return new Letterbox(s, (w - Canvas.ReferenceWidth * s) / 2f, (h - Canvas.ReferenceHeight * s) / 2f, w, h);
     }
 
+    /// <summary>The window pixels the canvas covers, whole pixels as a scissor takes them (y down).</summary>
+    public (int X, int Y, int Width, int Height) Pixels =>
+        ((int)MathF.Round(OffsetX), (int)MathF.Round(OffsetY), (int)MathF.Round(Canvas.ReferenceWidth * Scale), (int)MathF.Round(Canvas.ReferenceHeight * Scale));
+
     public Vector2 ToCanvas(Vector2 window) =>
         new((window.X - OffsetX) / Scale, Canvas.ReferenceHeight - (window.Y - OffsetY) / Scale);
 

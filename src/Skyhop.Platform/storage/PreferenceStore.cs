@@ -47,6 +47,19 @@ public sealed partial class PreferenceStore
     public static PreferenceStore InMemory() => new(null, NullLogger.Instance);
 
     /// <summary>
+    /// What the store file in this folder holds, in a store kept in memory: nothing is set aside, mended or
+    /// written, so it may be looked at before the game opens its own store (a file that does not read gives its
+    /// backup's values, or none).
+    /// </summary>
+    public static PreferenceStore Peek(string folder)
+    {
+        var store = InMemory();
+        string path = System.IO.Path.Combine(folder, FileName);
+        if (StoreFile.TryRead(path, store._values, out _) != StoreRead.Ok) StoreFile.TryRead(path + ".bak", store._values, out _);
+        return store;
+    }
+
+    /// <summary>
     /// Keys whose change is written at the end of the frame that made it rather than up to 2 seconds later, so
     /// a kill just after it keeps it; whatever else changed in that frame goes in the same write. Null: none.
     /// </summary>
