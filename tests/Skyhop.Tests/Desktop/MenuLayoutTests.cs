@@ -24,7 +24,7 @@ public sealed class MenuLayoutTests
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
         using var game = new TestGame().PolicyAccepted();
         using var screen = new OffscreenRenderer(game.Engine);
-        foreach (var (key, value) in new[] { ("AllCoins", 99999), ("AllDiamonds", 9999), ("OwnShield", 99), ("OwnWeapon", 99), ("OwnAddTime", 99), ("levelAt", 50), ("levelCompleted", 49) })
+        foreach (var (key, value) in new[] { ("AllCoins", 90000), ("AllDiamonds", 9999), ("OwnShield", 99), ("OwnWeapon", 99), ("OwnAddTime", 99), ("levelAt", 50), ("levelCompleted", 49) })
             game.Prefs.SetInt(key, value);
         var faults = new List<string>();
         var labels = new List<Label>();
@@ -62,11 +62,38 @@ public sealed class MenuLayoutTests
             }
             Tap($"{panel}/CloseButton");
         }
-        foreach (var shown in new[] { "rewardsLife", "rewardsAds", "informationsPanel", "rewardsPanel", "rewardsPanel/dailyBundlePanel" })
+
+        // every offer and reward taken: the countdowns and the claimed looks in their place
+        var videos = (HouseVideoService)game.Engine.Ads;
+        void Watched(string button)
         {
-            game.Find(shown).SetActive(true);
-            Check(shown);
+            game.Seconds(0.6);
+            Tap(button);
+            videos.EndShowing(HouseVideoOutcome.Complete);
+            game.Frames(1);
         }
+        Tap("GiftButton");
+        Watched("adsButtonR");
+        Check("the gift paid");
+        Tap("claimRewardsPanel");
+        Check("the gift counting down");
+        Tap("giftPanel/CloseButton");
+        Tap("AbilityButton");
+        Watched("adsButton");
+        Check("the extra life earned");
+        Tap("claimLifeRewards");
+        Check("the extra life counting down");
+        Tap("abilitiesPanel/CloseButton");
+        Tap("RewardsButton");
+        Watched("dailyReward/claimButton");
+        Check("today's reward paid");
+        Tap("dailyBundlePanel/CloseButton");
+        for (int slot = 1; slot <= 7; slot++) Tap($"Reward{slot}/claimButton");
+        Check("every reward claimed");
+        Tap("rewardsPanel/CloseButton");
+        Check("home with both offers counting down");
+        game.Find("informationsPanel").SetActive(true);
+        Check("the policy");
 
         game.Boot(SkyhopGame.SelectLevelsIndex);
         for (int page = 5; page >= 1; page--)
