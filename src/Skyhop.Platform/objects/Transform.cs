@@ -76,7 +76,14 @@ public sealed class Transform
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
-    public Vector2 Position2 => new(Position.X, Position.Y);
+    public Vector2 Position2
+    {
+        get
+        {
+            var p = Position;
+            return new(p.X, p.Y);
+        }
+    }
 
     /// <summary>Sets the world position without telling the move listeners (used by the physics sync).</summary>
     internal void SetPositionSilently(Vector3 world, float worldRotation)
