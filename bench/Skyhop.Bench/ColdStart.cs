@@ -6,12 +6,39 @@ namespace Skyhop.Bench;
 /// <summary>
 /// Process start to the first drawn frame: the game's home screen and the busiest level against the bare
 /// Raylib-cs window of bench/BareWindow, in fresh processes taken in turn, so all three meet the same load.
-/// Also a level's first build in a fresh process beside a second build of it in the same process: level 1
-/// opened from the menus as a new player does, and the busiest level started with --level. Run under a display
-/// (`xvfb-run -a`), after a Release build.
+/// Also a level's first build in a fresh process beside a second build of it in the same process, and the
+/// longest frame of each one's first seconds (SKYHOP_TRACE=frames): level 1 opened from the menus as a new
+/// player does, the busiest level started with --level, and a level of each theme opened from the menus by a
+/// player whose next level it is. Run under a display (`xvfb-run -a`), after a Release build; a round takes
+/// about a minute.
 /// </summary>
 internal static class ColdStart
 {
+    // a level of each theme, the last of its page, opened by a player whose next level it is
+    private static readonly int[] ThemeLevels = [10, 20, 30, 40, 50];
+
+    // the first frames shown of a scene, then the second load of it: long enough for both to be looked at whole
+    private const string LongRun = "260";
+
+    /// <summary>A level's builds and the longest frame of its first seconds, fresh and again, over the rounds.</summary>
+    private sealed class Loads(string what)
+    {
+        public readonly string What = what;
+        public readonly List<double> First = [], Again = [], FirstFrame = [], AgainFrame = [];
+
+        // the first build and frames of the scene in this run, and the second where there is one
+        public void Add(string text, string scene, bool again)
+        {
+            var builds = Numbers(text, $"scene loaded: {scene} (", "), built in ");
+            var frames = Numbers(text, $"frames of {scene}: ", "the longest ");
+            if (builds.Count > 0) First.Add(builds[0]);
+            if (!again && frames.Count > 0) FirstFrame.Add(frames[0]);
+            if (!again) return;
+            if (builds.Count > 1) Again.Add(builds[1]);
+            if (frames.Count > 1) AgainFrame.Add(frames[1]);
+        }
+    }
+
     /// <param name="gameFolder">folder of the game's program to start; by default the played build's (bin/play)</param>
     public static int Run(int rounds, string? gameFolder, TextWriter output)
     {
@@ -25,39 +52,46 @@ internal static class ColdStart
             return 1;
         }
         int busiest = LevelBench.Busiest.Value;
-        string busiestName = "level" + busiest.ToString("00", CultureInfo.InvariantCulture);
+        string busiestText = busiest.ToString(CultureInfo.InvariantCulture);
         var save = Directory.CreateTempSubdirectory("skyhop-cold-").FullName;
         var bareMs = new List<double>();
         var homeMs = new List<double>();
         var levelMs = new List<double>();
-        var levelFirst = new List<double>();
-        var levelAgain = new List<double>();
-        var menuFirst = new List<double>();
-        var menuAgain = new List<double>();
+        var menus = new Loads("level 1 opened from the menus");
+        var level = new Loads($"--level {busiest}");
+        var themes = ThemeLevels.Select(n => new Loads($"level {n} ({Scenes.LevelScene.Themes[(n - 1) / 10]}) from the menus")).ToArray();
         try
         {
             for (int i = 0; i < rounds; i++)
             {
                 if (Launch(bare, []) is { } b) bareMs.Add(b.Frame);
                 if (Launch(game, ["--save-dir", save, "--frames", "1"]) is { } h) homeMs.Add(h.Frame);
-                // the level, then paused and played again: its first build and a second one in the same process
-                if (Launch(game, ["--save-dir", save, "--level", busiest.ToString(CultureInfo.InvariantCulture),
-                        "--press", "pauseButton", "--press", "ReplayLevel", "--frames", "40"]) is { } l)
+                // the level alone, then paused and played again: its first build and a second one in the same process
+                if (Launch(game, ["--save-dir", save, "--level", busiestText, "--frames", LongRun]) is { } l)
                 {
                     levelMs.Add(l.Frame);
-                    Pair(Loads(l.Text, busiestName), levelFirst, levelAgain);
+                    level.Add(l.Text, LevelName(busiest), again: false);
                 }
+                if (Launch(game, ["--save-dir", save, "--level", busiestText, "--press", "pauseButton", "--press", "ReplayLevel", "--frames", LongRun]) is { } r)
+                    level.Add(r.Text, LevelName(busiest), again: true);
                 // a new player's way in: past the policy panel, the level list, the first level, and that level again
-                var fresh = Directory.CreateTempSubdirectory("skyhop-cold-menu-").FullName;
-                try
+                using (var fresh = new Folder())
+                    if (Launch(game, ["--save-dir", fresh.Path, "--press", "AcceptButton", "--press", "PlayButton", "--press", "LevelButton1",
+                            "--press", "pauseButton", "--press", "ReplayLevel", "--frames", LongRun]) is { } m)
+                        menus.Add(m.Text, "level01", again: true);
+                for (int t = 0; t < ThemeLevels.Length; t++)
                 {
-                    if (Launch(game, ["--save-dir", fresh, "--press", "AcceptButton", "--press", "PlayButton", "--press", "LevelButton1",
-                            "--press", "pauseButton", "--press", "ReplayLevel", "--frames", "60"]) is { } m)
-                        Pair(Loads(m.Text, "level01"), menuFirst, menuAgain);
-                }
-                finally
-                {
-                    try { Directory.Delete(fresh, recursive: true); } catch (IOException) { }
+                    int n = ThemeLevels[t];
+                    string button = "LevelButton" + n.ToString(CultureInfo.InvariantCulture);
+                    foreach (bool again in (bool[])[false, true])
+                    {
+                        using var player = new Folder(nextLevel: n);
+                        string[] presses = again
+                            ? ["--press", "PlayButton", "--press", button, "--press", "pauseButton", "--press", "ReplayLevel"]
+                            : ["--press", "PlayButton", "--press", button];
+                        if (Launch(game, ["--save-dir", player.Path, .. presses, "--frames", LongRun]) is { } p)
+                            themes[t].Add(p.Text, LevelName(n), again);
+                    }
                 }
             }
         }
@@ -76,34 +110,52 @@ internal static class ColdStart
         output.WriteLine(string.Create(c, $"bare Raylib-cs window: {bareMedian:0} ms ({List(bareMs)})"));
         output.WriteLine(string.Create(c, $"home screen:           {Median(homeMs):0} ms ({List(homeMs)}), {Median(homeMs) / bareMedian:0.00}x bare"));
         output.WriteLine(string.Create(c, $"--level {busiest,-2} (busiest):  {Median(levelMs):0} ms ({List(levelMs)}), {Median(levelMs) / bareMedian:0.00}x bare"));
-        output.WriteLine("level builds, the first in a fresh process and the same level again in it (warm), median (min-max):");
-        Loads(output, "level 1 opened from the menus", menuFirst, menuAgain);
-        Loads(output, $"--level {busiest}", levelFirst, levelAgain);
+        output.WriteLine(string.Create(c, $"level builds, the first in a fresh process and the same level again in it (warm), and the longest frame of the first {Desktop.Window.FrameTrace.Seconds} s after each (frame shown to frame shown), median (min-max):"));
+        foreach (var loads in (Loads[])[menus, level, .. themes]) Report(output, loads);
         return 0;
     }
 
-    private static void Loads(TextWriter output, string what, List<double> first, List<double> again)
+    private static string LevelName(int n) => "level" + n.ToString("00", CultureInfo.InvariantCulture);
+
+    private static void Report(TextWriter output, Loads l)
     {
-        if (first.Count == 0)
+        if (l.First.Count == 0)
         {
-            output.WriteLine($"{what}: no build reported");
+            output.WriteLine($"{l.What}: no build reported");
             return;
         }
-        var c = CultureInfo.InvariantCulture;
-        string warm = again.Count == 0 ? "not loaded again" : string.Create(c, $"again {Median(again):0.0} ms ({again.Min():0.0}-{again.Max():0.0})");
-        output.WriteLine(string.Create(c, $"{what + ":",-32} first {Median(first):0.0} ms ({first.Min():0.0}-{first.Max():0.0}), {warm}"));
+        output.WriteLine($"{l.What + ":",-36} built first {Spread(l.First)}, again {Spread(l.Again)}; longest frame first {Spread(l.FirstFrame)}, again {Spread(l.AgainFrame)}");
     }
 
-    private static void Pair(List<double> builds, List<double> first, List<double> again)
+    private static string Spread(List<double> v) =>
+        v.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Median(v):0.0} ms ({v.Min():0.0}-{v.Max():0.0})");
+
+    /// <summary>A save folder of its own, with a player whose next level is this one (past the policy panel), or a new one.</summary>
+    private sealed class Folder : IDisposable
     {
-        if (builds.Count > 0) first.Add(builds[0]);
-        if (builds.Count > 1) again.Add(builds[1]);
+        public string Path { get; } = Directory.CreateTempSubdirectory("skyhop-cold-player-").FullName;
+
+        public Folder(int nextLevel = 0)
+        {
+            if (nextLevel <= 0) return;
+            var store = Platform.PreferenceStore.Open(Path, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+            store.Set(StoredKeys.Policy, 1);
+            store.Set(StoredKeys.levelAt, nextLevel);
+            store.Set(StoredKeys.levelCompleted, nextLevel - 1);
+            store.Save();
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static (double Frame, string Text)? Launch(string exe, string[] args)
     {
         var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["SKYHOP_TRACE"] = "frames";
         using var p = Process.Start(info)!;
         var errors = p.StandardError.ReadToEndAsync();
         string text = p.StandardOutput.ReadToEnd();
@@ -113,13 +165,12 @@ internal static class ColdStart
         return frame is null ? null : (frame.Value, text);
     }
 
-    /// <summary>The build times the game logged for the scene of this name, in order.</summary>
-    private static List<double> Loads(string text, string scene)
+    /// <summary>The numbers that follow <paramref name="mark"/> on the lines holding <paramref name="line"/>, in order.</summary>
+    private static List<double> Numbers(string text, string line, string mark)
     {
         var found = new List<double>();
-        string mark = $"scene loaded: {scene} (";
-        foreach (var line in text.Split('\n'))
-            if (line.Contains(mark, StringComparison.Ordinal) && After(line, "), built in ") is { } ms) found.Add(ms);
+        foreach (var l in text.Split('\n'))
+            if (l.Contains(line, StringComparison.Ordinal) && After(l, mark) is { } ms) found.Add(ms);
         return found;
     }
 

@@ -22,7 +22,7 @@ internal sealed class LoadTrace : EventListener
     private volatile bool _on;
 
     public static readonly bool Wanted =
-        string.Equals(Environment.GetEnvironmentVariable("SKYHOP_TRACE"), "load", StringComparison.OrdinalIgnoreCase);
+        (Environment.GetEnvironmentVariable("SKYHOP_TRACE") ?? "").Split(',').Contains("load", StringComparer.OrdinalIgnoreCase);
 
     private static readonly ConcurrentQueue<string> Marks = new();
 

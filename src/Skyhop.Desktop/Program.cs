@@ -52,7 +52,8 @@ public static class Program
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the game is made ready on a worker while this thread opens the window: each takes about as long as
         // the other, and the window library wants its own thread; the game runs on this one from the first frame
-        var parts = Task.Run(() => Prepare(options, settings, settingsProblem, playback));
+        using var windowOpen = new CancellationTokenSource();
+        var parts = Task.Run(() => Prepare(options, settings, settingsProblem, playback, windowOpen.Token));
         var window = new GameWindow(parts, new WindowOptions
         {
             Width = settings.WindowWidth,
@@ -61,6 +62,7 @@ public static class Program
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null,
+            Opened = windowOpen.Cancel,
         });
         try
         {
@@ -114,13 +116,14 @@ public static class Program
     }
 
     /// <summary>The log, the device, the sound and the engine with its first scene built: everything but the window.</summary>
-    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem, Replay? playback)
+    private static GameParts Prepare(DesktopOptions options, GameSettings settings, string? settingsProblem, Replay? playback, CancellationToken windowOpen)
     {
         LoadTrace.Mark("making the game ready");
         // the levels to be opened first are built once in an engine thrown away, beside the log and the sound
-        // device being set up; the game's own engine waits for it, so nothing else runs the game's code meanwhile
-        var warmUp = WarmUpLevels(options, playback) is { } levels
-            ? Task.Run(() => { var problem = LevelWarmUp.Run(levels); LoadTrace.Mark("levels warmed"); return problem; })
+        // device being set up; the game's own engine waits for it, so nothing else runs the game's code meanwhile.
+        // Once the window is open, the levels built only in case are left, so the first frame does not wait
+        var warmUp = WarmUpPlan(options, playback) is { } plan
+            ? Task.Run(() => { var problem = LevelWarmUp.Run(plan, windowOpen); LoadTrace.Mark("levels warmed"); return problem; })
             : null;
         var logging = LoggerFactory.Create(b => b
             .AddSimpleConsole(o => { o.SingleLine = true; o.TimestampFormat = "HH:mm:ss "; })
@@ -194,11 +197,11 @@ public static class Program
         return new GameParts(engine, device, log, logging, audio) { Recorder = recorder, Replay = player };
     }
 
-    /// <summary>The levels worth building once before the game's own: the one asked for, or those the menus open first.</summary>
-    private static int[]? WarmUpLevels(DesktopOptions options, Replay? playback) =>
+    /// <summary>The levels worth building once before the game's own: for the one asked for, or for the player's next.</summary>
+    private static WarmUpPlan? WarmUpPlan(DesktopOptions options, Replay? playback) =>
         playback is not null || options.Gallery || options.MapFile is not null ? null
-        : options.Level is > 0 and var level ? [level]
-        : LevelWarmUp.ForMenus;
+        : options.Level is > 0 and var level ? LevelWarmUp.PlanFor(level)
+        : LevelWarmUp.ForMenus(options.SaveDir ?? GameHost.DefaultSaveDir());
 
     /// <summary>Frames between two taps of --press: room for a scene to load and a panel to open.</summary>
     private const int PressEvery = 10;

@@ -35,6 +35,9 @@ public static class SkyhopGame
 
         // the store is written at each scene load
         engine.Scenes.BeforeLoad += engine.Prefs.SaveIfChanged;
+        // what a player earns, buys or unlocks is on disk by the end of its frame, so a kill just after keeps
+        // it; only the values that change in quick runs (a coin after a coin, a slider being dragged) wait
+        engine.Prefs.SavesAtOnce = key => key is not (nameof(StoredKeys.AllCoins) or nameof(StoredKeys.musicVolume) or nameof(StoredKeys.SFXVolume));
         // a player whose progress will not be kept hears it on the first menu, not only in the log
         if (engine.Prefs.Problem is { } problem) Scenes.LevelScene.ShowOnNextMenu(engine, problem);
 

@@ -8,8 +8,9 @@ namespace Skyhop.Desktop.Rendering;
 /// Pictures that look the same every frame (the sky, the backdrop ridges, the spikes) drawn once into a texture
 /// each, at twice the size they show at, and shown as one textured quad wherever a sprite of that picture and
 /// size is, moved, turned or mirrored as it is. What of them changes with time is drawn over the quad every
-/// frame. A texture is made before the frame that first shows it and dropped once it has not been seen for a
-/// while; one too big to keep is drawn as it is.
+/// frame. A texture is made over the frames after the picture comes into view, within each frame's making
+/// time, and the picture is drawn as it is until then; a texture is dropped once it has not been seen for a
+/// while; a picture too big to keep is drawn as it is.
 /// </summary>
 internal sealed class KeptArt : IDisposable
 {
@@ -34,14 +35,25 @@ internal sealed class KeptArt : IDisposable
     private readonly PictureTarget _target;
     private readonly Dictionary<(IKeptArt Art, Vector2 Size, int W, int H), Entry> _entries = [];
     private readonly ArtBounds _bounds = new();
+    private readonly List<(Entry, IKeptArt, Vector2, Vector2)> _wanted = [];
+    private readonly Action<RaylibPainter> _drawJob;
+    // the picture whose texture is being made
+    private Entry? _job;
+    private IKeptArt? _jobArt;
+    private ArtFrame _jobFrame;
+    private Vector2 _jobPixels;
     private int _frame;
 
-    public KeptArt(RaylibPainter painter) => _target = new PictureTarget(painter);
+    public KeptArt(RaylibPainter painter)
+    {
+        _target = new PictureTarget(painter);
+        _drawJob = p => _jobArt!.Draw(p, _jobFrame);
+    }
 
     /// <summary>Textures now kept.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Bytes the textures now kept take, mipmaps included.</summary>
+    /// <summary>Bytes the textures now kept take.</summary>
     public long Bytes { get; private set; }
 
     /// <summary>Starts a frame: the textures not seen for a while are dropped (their place is kept, to be made again).</summary>
@@ -63,18 +75,38 @@ internal sealed class KeptArt : IDisposable
     }
 
     /// <summary>
-    /// Makes the texture of this picture at this size (box units), shown at <paramref name="pixels"/> target
-    /// pixels a unit each way, when it lacks one and <paramref name="budget"/> allows (one less after). Call it
-    /// outside any drawing.
+    /// Asks for the texture of this picture at this size (box units), shown at <paramref name="pixels"/> target
+    /// pixels a unit each way, when it lacks one: <see cref="Make"/> makes those asked for this frame, in turn.
     /// </summary>
-    public void Want(IKeptArt art, Vector2 size, Vector2 pixels, ref int budget)
+    public void Want(IKeptArt art, Vector2 size, Vector2 pixels)
     {
         if (Key(art, size, pixels) is not { } key) return;
         if (!_entries.TryGetValue(key, out var entry)) _entries[key] = entry = new Entry();
+        if (entry.Made || entry.Seen == _frame) { entry.Seen = _frame; return; }
         entry.Seen = _frame;
-        if (entry.Made || budget <= 0) return;
-        budget--;
-        Paint(entry, art, size, pixels);
+        _wanted.Add((entry, art, size, pixels));
+    }
+
+    /// <summary>
+    /// Makes the textures asked for this frame while <paramref name="time"/> is left, one at a time, each over as
+    /// many frames as it takes; a texture begun for a picture no longer in view is dropped. Call it outside any drawing.
+    /// </summary>
+    public void Make(MakingTime time)
+    {
+        if (_job is { } job && job.Seen != _frame)
+        {
+            _target.Abandon();
+            _job = null;
+        }
+        if (_job is not null && _target.Continue(time, _drawJob)) Finish();
+        foreach (var (entry, art, size, pixels) in _wanted)
+        {
+            if (_job is not null || !time.Left) break;
+            if (entry.Made) continue;
+            Start(entry, art, size, pixels);
+            if (_job is not null && _target.Continue(time, _drawJob)) Finish();
+        }
+        _wanted.Clear();
     }
 
     /// <summary>
@@ -111,12 +143,16 @@ internal sealed class KeptArt : IDisposable
         return (art, size, (int)MathF.Round(w), (int)MathF.Round(h));
     }
 
-    private void Paint(Entry entry, IKeptArt art, Vector2 size, Vector2 pixels)
+    // measures the picture and begins its texture; one with nothing to draw or too big to keep is settled at once
+    private void Start(Entry entry, IKeptArt art, Vector2 size, Vector2 pixels)
     {
         var frame = new ArtFrame { Width = size.X, Height = size.Y, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept };
-        entry.Made = true;
         entry.Empty = entry.TooBig = false;
-        if (!_bounds.Measure(art, frame, out var min, out var max)) { entry.Empty = true; return; }
+        if (!_bounds.Measure(art, frame, out var min, out var max))
+        {
+            entry.Made = entry.Empty = true;
+            return;
+        }
         var k = pixels;
         // a margin round what is drawn keeps its soft edge whole; the corners on whole texels from the box's centre
         min = new Vector2(MathF.Floor(min.X * k.X - 2f), MathF.Floor(min.Y * k.Y - 2f)) / k;
@@ -124,18 +160,33 @@ internal sealed class KeptArt : IDisposable
         int w = (int)MathF.Round((max.X - min.X) * k.X), h = (int)MathF.Round((max.Y - min.Y) * k.Y);
         if (w < 1 || h < 1 || w > MostSide || h > MostSide || (long)w * h > MostPixels)
         {
-            entry.TooBig = true;
+            entry.Made = entry.TooBig = true;
             return;
         }
-        _target.Begin(w, h, new Vector2(-min.X * k.X, max.Y * k.Y), new Vector2(k.X, -k.Y));
-        art.Draw(_target.Painter, frame);
-        entry.Texture = _target.End(repeatX: false, repeatY: false);
         entry.Min = min;
         entry.Max = max;
+        _job = entry;
+        _jobArt = art;
+        _jobFrame = frame;
+        _jobPixels = k;
+        _target.Start(w, h, new Vector2(-min.X * k.X, max.Y * k.Y), new Vector2(k.X, -k.Y));
+    }
+
+    private void Finish()
+    {
+        var entry = _job!;
+        var art = _jobArt!;
+        var frame = _jobFrame;
+        var k = _jobPixels;
+        _job = null;
+        _jobArt = null;
+        entry.Texture = _target.Finish(repeatX: false, repeatY: false);
+        entry.Made = true;
         Count++;
-        Bytes += PictureTarget.Bytes(w, h);
+        Bytes += PictureTarget.Bytes(entry.Texture.Width, entry.Texture.Height);
+        var (min, max) = (entry.Min, entry.Max);
         // slices about a hundred texels wide: the sky above a ridge is not drawn over
-        int slabs = Math.Clamp(w / SlabTexels, 1, 64);
+        int slabs = Math.Clamp(entry.Texture.Width / SlabTexels, 1, 64);
         if (entry.Low.Length != slabs) { entry.Low = new float[slabs]; entry.High = new float[slabs]; }
         _bounds.Slabs(art, frame, min, max, entry.Low, entry.High);
         for (int i = 0; i < slabs; i++)
@@ -149,6 +200,8 @@ internal sealed class KeptArt : IDisposable
 
     public void Dispose()
     {
+        _target.Abandon();
+        _job = null;
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Rlgl.UnloadTexture(entry.Texture.Id);
         _entries.Clear();

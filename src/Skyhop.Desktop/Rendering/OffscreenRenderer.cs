@@ -36,13 +36,13 @@ internal sealed class OffscreenRenderer : IDisposable
     public void Use(Engine engine) => Renderer = new SceneRenderer(engine, Painter);
     public Font? Font => _font;
 
-    /// <summary>Readies the next frame, making up to <paramref name="builds"/> of the still ground's chunks.</summary>
-    public void Prepare(int builds = 2) => Renderer.Prepare(Width, Height, builds);
+    /// <summary>Readies the next frame, making textures for up to this many milliseconds (all of them with infinity).</summary>
+    public void Prepare(double makingMilliseconds = SceneRenderer.MakingMilliseconds) => Renderer.Prepare(Width, Height, makingMilliseconds);
 
-    /// <summary>Draws the scene as it is now into the texture.</summary>
-    public void Draw()
+    /// <summary>Draws the scene as it is now into the texture, making textures for up to this many milliseconds first.</summary>
+    public void Draw(double makingMilliseconds = SceneRenderer.MakingMilliseconds)
     {
-        Prepare();
+        Prepare(makingMilliseconds);
         Raylib.BeginTextureMode(_target);
         Renderer.Draw(Width, Height);
         Raylib.EndTextureMode();
@@ -58,9 +58,9 @@ internal sealed class OffscreenRenderer : IDisposable
     }
 
     /// <summary>Draws and returns the pixels, rows from the top.</summary>
-    public unsafe Rgba[] Capture()
+    public unsafe Rgba[] Capture(double makingMilliseconds = SceneRenderer.MakingMilliseconds)
     {
-        Draw();
+        Draw(makingMilliseconds);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
         var colors = Raylib.LoadImageColors(image);

@@ -38,7 +38,7 @@ internal sealed class RenderBenchmark : IDisposable
         // past the get-ready wait, into play
         for (int i = 0; i < warmFrames; i++) Step();
         // what play shows once the ground's chunks are made
-        _screen.Prepare(int.MaxValue);
+        _screen.Prepare(double.PositiveInfinity);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;
@@ -64,7 +64,7 @@ internal sealed class RenderBenchmark : IDisposable
     private int CountPrimitives(Engine engine)
     {
         _recorded.Clear();
-        _screen.Prepare(int.MaxValue);
+        _screen.Prepare(double.PositiveInfinity);
         _screen.Painter.Recording = _recorded;
         _screen.DrawToWindow();
         _screen.Painter.Recording = null;

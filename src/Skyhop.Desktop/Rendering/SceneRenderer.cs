@@ -60,26 +60,34 @@ internal sealed class SceneRenderer : IDisposable
     public (long Chunks, long Pictures) TextureBytes => (_chunks.Bytes, _kept.Bytes);
 
     /// <summary>
-    /// Readies the next frame for a target of this size: where the camera looks, what is drawn, the textures
-    /// of kept pictures in view, and up to <paramref name="builds"/> chunks of the still ground not made yet (none
-    /// of these with 0).
-    /// Call it before the window's or a texture's drawing begins, as these are drawn into textures of their own.
+    /// Milliseconds a frame spends at most (give or take a band of a texture) making the textures of the still
+    /// ground and of kept pictures that came into view: a level's first frames make about a tenth of a second of
+    /// them behind its get-ready panel, and no frame of it may stall.
     /// </summary>
-    public void Prepare(int targetWidth, int targetHeight, int builds = 2)
+    public const double MakingMilliseconds = 4.0;
+
+    /// <summary>
+    /// Readies the next frame for a target of this size: where the camera looks, what is drawn, and, for up to
+    /// <paramref name="makingMilliseconds"/> (none with 0, all of them with infinity), the textures of the still
+    /// ground's chunks and of kept pictures in view that are not made yet, the chunks first; what is not made yet
+    /// is drawn as it is. Call it before the window's or a texture's drawing begins, as these are drawn into
+    /// textures of their own.
+    /// </summary>
+    public void Prepare(int targetWidth, int targetHeight, double makingMilliseconds = MakingMilliseconds)
     {
         _box = Letterbox.Fit(targetWidth, targetHeight);
         View();
         _count = Gather();
         _prepared = true;
-        if (!Chunked || builds <= 0) return;
-        _chunks.Prepare(_viewMin, _viewMax, builds);
-        _pictures.Prepare(_engine, _box.Scale);
+        if (!Chunked || makingMilliseconds <= 0) return;
+        var time = MakingTime.For(makingMilliseconds);
+        _chunks.Prepare(_viewMin, _viewMax, time);
+        _pictures.Prepare(_engine, _box.Scale, time);
         _kept.Begin();
         _draw.PixelsPerUnit = _worldScale * _box.Scale;
-        // as many pictures as chunks a frame: one coming into view is drawn as it is until its turn
-        int paints = builds;
         for (int i = 0; i < _count; i++)
-            if (_items[i].Sprite is { } s) _draw.Want(s, _viewMin, _viewMax, ref paints);
+            if (_items[i].Sprite is { } s) _draw.Want(s, _viewMin, _viewMax);
+        _kept.Make(time);
     }
 
     public void Dispose()
@@ -183,8 +191,12 @@ internal sealed class SceneRenderer : IDisposable
             if (item.Sprite is { } s) _draw.Sprite(s, now, _viewMin, _viewMax);
             else if (item.Emitter is { } e) _draw.Particles(e, now, _viewMin, _viewMax);
             else if (!item.Still) continue;
-            else if (!Chunked || !_chunks.Draw(_viewMin, _viewMax)) DrawStill(_viewMin, _viewMax, true);
-            else _draw.Drawn++;
+            else if (!Chunked) DrawStill(_viewMin, _viewMax, true);
+            else
+            {
+                _chunks.Draw(_viewMin, _viewMax, _box);
+                _draw.Drawn++;
+            }
         }
         _draw.Keeping = false;
         _painter.Pop();

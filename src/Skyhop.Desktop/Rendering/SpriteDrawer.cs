@@ -21,10 +21,10 @@ internal sealed class SpriteDrawer(RaylibPainter painter, KeptArt kept)
     /// <summary>Sprites and particle sets drawn since last cleared.</summary>
     public int Drawn { get; set; }
 
-    /// <summary>Makes the texture of the sprite's picture when it is kept and in view, within the budget. Call it outside any drawing.</summary>
-    public void Want(SpriteRenderer s, Vector2 min, Vector2 max, ref int budget)
+    /// <summary>Asks for the texture of the sprite's picture when it is kept and in view.</summary>
+    public void Want(SpriteRenderer s, Vector2 min, Vector2 max)
     {
-        if (Keeps(s) is { } art && InView(s, min, max)) _kept.Want(art, s.Size, Pixels(s), ref budget);
+        if (Keeps(s) is { } art && InView(s, min, max)) _kept.Want(art, s.Size, Pixels(s));
     }
 
     // the kept picture of a sprite shown from its texture: untinted, not animated

@@ -7,8 +7,8 @@ namespace Skyhop.Desktop.Rendering;
 /// <summary>
 /// Scrolling pictures whose art never changes (the falling snow) drawn once into a texture that repeats, so a
 /// whole raw image is one quad however many tiles it shows. A tile is drawn at twice the size it shows at on
-/// the target; its texture is made before the frame that first needs it and dropped once no raw image has
-/// shown it for a while.
+/// the target; its texture is made over the frames after it is first needed, within each frame's making time
+/// (the raw image is drawn tile by tile until then), and dropped once no raw image has shown it for a while.
 /// </summary>
 internal sealed class StillPictures : IDisposable
 {
@@ -27,25 +27,50 @@ internal sealed class StillPictures : IDisposable
     private readonly List<RawImage> _raws = [];
     private readonly List<(IArt, int, int)> _stale = [];
     private int _frame;
+    private readonly Action<RaylibPainter> _drawJob;
+    // the tile whose texture is being made
+    private (IArt Picture, int W, int H)? _job;
+    private ArtFrame _jobFrame;
+    private bool _jobSeen;
 
-    public StillPictures(RaylibPainter painter) => _target = new PictureTarget(painter);
+    public StillPictures(RaylibPainter painter)
+    {
+        _target = new PictureTarget(painter);
+        _drawJob = p => _job!.Value.Picture.Draw(p, _jobFrame);
+    }
 
     public int Count => _textures.Count;
 
-    /// <summary>Makes the textures the still raw images now showing lack. Call it outside any drawing.</summary>
-    public void Prepare(Engine engine, float targetScale)
+    /// <summary>
+    /// Makes the textures the still raw images now showing lack, while <paramref name="time"/> is left, one at a
+    /// time. Call it outside any drawing.
+    /// </summary>
+    public void Prepare(Engine engine, float targetScale, MakingTime time)
     {
         _frame++;
         _raws.Clear();
         engine.FindComponents(_raws);
+        _jobSeen = false;
         foreach (var raw in _raws)
         {
             if (!raw.Still || raw.Picture is null || !raw.IsActiveAndEnabled || raw.GameObject.GetComponent<UiRect>() is not { } ui) continue;
             if (Key(raw, ui.CanvasRect, targetScale) is not { } key) continue;
-            if (!_textures.TryGetValue(key, out var entry)) _textures[key] = entry = new Entry { Texture = Paint(key, raw, ui.CanvasRect) };
-            entry.Seen = _frame;
+            if (_textures.TryGetValue(key, out var entry)) entry.Seen = _frame;
+            else if (_job == key) _jobSeen = true;
+            else if (_job is null && time.Left) Start(key, raw, ui.CanvasRect);
         }
         _raws.Clear();
+        // a tile no longer shown before it was made is dropped
+        if (_job is not null && !_jobSeen)
+        {
+            _target.Abandon();
+            _job = null;
+        }
+        if (_job is { } making && _target.Continue(time, _drawJob))
+        {
+            _textures[making] = new Entry { Texture = _target.Finish(repeatX: true, repeatY: true), Seen = _frame };
+            _job = null;
+        }
         foreach (var (key, entry) in _textures)
             if (_frame - entry.Seen > KeepFrames) _stale.Add(key);
         foreach (var key in _stale)
@@ -77,16 +102,19 @@ internal sealed class StillPictures : IDisposable
     }
 
     // one tile in canvas pixels, its bottom row at v = 0 as the raw image counts its tiles
-    private Texture2D Paint((IArt Picture, int W, int H) key, RawImage raw, Vector4 rect)
+    private void Start((IArt Picture, int W, int H) key, RawImage raw, Vector4 rect)
     {
         float w = rect.Z / raw.UvRect.Z, h = rect.W / raw.UvRect.W;
-        _target.Begin(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(key.W / w, -key.H / h));
-        key.Picture.Draw(_target.Painter, new ArtFrame { Width = w, Height = h, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept });
-        return _target.End(repeatX: true, repeatY: true);
+        _job = key;
+        _jobSeen = true;
+        _jobFrame = new ArtFrame { Width = w, Height = h, State = "", Tint = Rgba.White, Fill = 1f, Part = ArtPart.Kept };
+        _target.Start(key.W, key.H, new Vector2(key.W / 2f, key.H / 2f), new Vector2(key.W / w, -key.H / h));
     }
 
     public void Dispose()
     {
+        _target.Abandon();
+        _job = null;
         foreach (var entry in _textures.Values) Rlgl.UnloadTexture(entry.Texture.Id);
         _textures.Clear();
         _target.Dispose();

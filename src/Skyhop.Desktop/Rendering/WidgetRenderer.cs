@@ -33,9 +33,11 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
     private bool _keep;
 
     /// <summary>Scissor to the canvas as it shows on the target.</summary>
-    public static void BeginClip(Letterbox box) =>
-        Raylib.BeginScissorMode((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY),
-            (int)MathF.Round(Canvas.ReferenceWidth * box.Scale), (int)MathF.Round(Canvas.ReferenceHeight * box.Scale));
+    public static void BeginClip(Letterbox box)
+    {
+        var (x, y, w, h) = box.Pixels;
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
 
     // the same order the pointers are hit in
     public void Draw(Letterbox box, bool keep)

@@ -25,6 +25,9 @@ internal sealed record WindowOptions
     /// <summary>Each frame counts 1/60 s instead of the measured time (same picture on any machine).</summary>
     public bool FixedFrameTime { get; init; }
 
+    /// <summary>Called on the window's thread once the window is open (or could not be).</summary>
+    public Action? Opened { get; init; }
+
 }
 
 /// <summary>
@@ -69,6 +72,7 @@ internal sealed class GameWindow
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
+            _options.Opened?.Invoke();
             Join();
             _log.LogError("no display to open a window on (DISPLAY is not set); the headless driver runs with --script");
             return 1;
@@ -78,8 +82,9 @@ internal sealed class GameWindow
         var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         LoadTrace.Mark("opening the window");
-        Raylib.InitWindow(Math.Max(320, _options.Width), Math.Max(180, _options.Height), "Skyhop");
+        Raylib.InitWindow(Math.Max(Letterbox.SmallestWindowWidth, _options.Width), Math.Max(Letterbox.SmallestWindowHeight, _options.Height), "Skyhop");
         LoadTrace.Mark("window open");
+        _options.Opened?.Invoke();
         if (!Raylib.IsWindowReady())
         {
             Join();
@@ -90,7 +95,7 @@ internal sealed class GameWindow
         LoadTrace.Mark("font made");
         var playback = Join().Replay;
         LoadTrace.Mark("game joined");
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(Letterbox.SmallestWindowWidth, Letterbox.SmallestWindowHeight);
         int targetFps = _engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
         // Escape is the game's pause key, not a way out
@@ -104,6 +109,7 @@ internal sealed class GameWindow
         else _log.LogWarning("font {Path} not found; texts use the built-in letters", GameFont.DefaultPath);
         var renderer = new SceneRenderer(_engine, painter);
         var input = new InputReader(_engine);
+        var frameTrace = FrameTrace.Wanted ? new FrameTrace(_engine, _log) : null;
 
         bool wasFocused = Raylib.IsWindowFocused();
         int frames = 0;
@@ -140,13 +146,15 @@ internal sealed class GameWindow
                 renderer.Shake = _device.Shake(dt);
 
                 // the first frame shows at once, its still ground and kept pictures drawn piece by piece; their
-                // textures are made from the next frame on (a level opens frozen behind its get-ready panel)
+                // textures are made from the next frame on, a few milliseconds of each frame, so none stalls (a
+                // level opens frozen behind its get-ready panel, whose countdown goes on moving)
                 if (frames == 0) renderer.Prepare(w, h, 0);
                 else renderer.Prepare(w, h);
                 if (frames == 0) LoadTrace.Mark("first drawing prepared");
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);
                 Raylib.EndDrawing();
+                frameTrace?.Shown();
 
                 frames++;
                 if (frames == 1)
@@ -191,7 +199,7 @@ internal sealed class GameWindow
         if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
         var target = Raylib.LoadRenderTexture((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight);
         // every chunk in view made, so the picture is the one the window showed
-        renderer.Prepare(target.Texture.Width, target.Texture.Height, int.MaxValue);
+        renderer.Prepare(target.Texture.Width, target.Texture.Height, double.PositiveInfinity);
         Raylib.BeginTextureMode(target);
         renderer.Draw(target.Texture.Width, target.Texture.Height);
         Raylib.EndTextureMode();

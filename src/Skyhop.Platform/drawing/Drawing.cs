@@ -98,13 +98,32 @@ public interface IArt
 /// <summary>Draws a piece of art at the object's transform, sized in world units.</summary>
 public sealed class SpriteRenderer : Component
 {
-    public IArt? Art { get; set; }
+    private IArt? _art;
+    private Vector2 _size = Vector2.One;
+    private Vector2 _offset;
+
+    /// <summary>Moves on whenever any sprite's art, size or offset is set: a drawn box kept from the same count is still right.</summary>
+    public static int BoxChanges { get; private set; }
+
+    public IArt? Art
+    {
+        get => _art;
+        set { _art = value; BoxChanges++; }
+    }
 
     /// <summary>Size of the drawn box in world units (before the object's scale).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; BoxChanges++; }
+    }
 
     /// <summary>Offset of the box centre from the object's position, world units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; BoxChanges++; }
+    }
 
     public Rgba Color { get; set; } = Rgba.White;
 

@@ -19,11 +19,14 @@ public sealed class Transform
     // at every join and every leave
     private List<Action>? _moved;
 
-    /// <summary>Listens for moves by code of this transform.</summary>
-    internal void ListenMoved(Action listener) => (_moved ??= []).Add(listener);
+    /// <summary>
+    /// Listens for moves by code of this transform (position, scale or rotation set). Moves by the physics,
+    /// which carries objects with a <see cref="Rigidbody"/>, are not told.
+    /// </summary>
+    public void ListenMoved(Action listener) => (_moved ??= []).Add(listener);
 
     /// <summary>Stops listening; the newest listeners are looked for first, as objects go in reverse order of making.</summary>
-    internal void UnlistenMoved(Action listener)
+    public void UnlistenMoved(Action listener)
     {
         if (_moved is null) return;
         int i = _moved.LastIndexOf(listener);

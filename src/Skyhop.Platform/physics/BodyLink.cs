@@ -91,6 +91,8 @@ internal sealed class BodyLink
         var scale = LossyScale();
         if (scale != Scale)
         {
+            // a still shape's box changes with any scale; a moving one's reach only with its size, not its facing
+            if (Body.BodyType == ABodyType.Static || Vector2.Abs(scale) != Vector2.Abs(Scale)) World.ShapesChanged();
             Scale = scale;
             for (int i = 0; i < Colliders.Count; i++) Colliders[i].UpdateShape(scale);
             ApplyMass();
@@ -130,6 +132,8 @@ internal sealed class BodyLink
         if (!force && pos == PushedPosition && angle == PushedAngle) return;
         PushedPosition = pos;
         PushedAngle = angle;
+        // the circle tests keep where still bodies stand
+        if (Body.BodyType == ABodyType.Static) World.ShapesChanged();
         Body.SetTransform(ref pos, angle);
     }
 
@@ -157,7 +161,7 @@ internal sealed class BodyLink
             // a placed collider stays put; one that moves during play becomes kinematic and never sleeps, so
             // bodies it walks into still meet it (two body-less colliders never meet)
             var type = Mover ? ABodyType.Kinematic : ABodyType.Static;
-            if (Body.BodyType != type) Body.BodyType = type;
+            if (Body.BodyType != type) SetType(type);
             Body.LinearVelocity = AVec.Zero;
             Body.IgnoreGravity = true;
             return;
@@ -168,11 +172,17 @@ internal sealed class BodyLink
             BodyType.Kinematic => ABodyType.Kinematic,
             _ => ABodyType.Static,
         };
-        if (Body.BodyType != wanted) Body.BodyType = wanted;
+        if (Body.BodyType != wanted) SetType(wanted);
         if (Body.FixedRotation != rb.FixedRotation) Body.FixedRotation = rb.FixedRotation;
         // gravity other than the world's comes from a force each step
         Body.IgnoreGravity = rb.GravityScale != 1f;
         ApplyMass();
+    }
+
+    private void SetType(ABodyType type)
+    {
+        World.ShapesChanged();
+        Body.BodyType = type;
     }
 
     /// <summary>The Rigidbody's mass, put back after anything that made the engine recompute it.</summary>
@@ -186,6 +196,7 @@ internal sealed class BodyLink
         bool on = Rigidbody is not null || Colliders.Count > 0;
         if (Body.Enabled != on)
         {
+            World.ShapesChanged();
             if (on) Push(force: true);
             Body.Enabled = on;
         }

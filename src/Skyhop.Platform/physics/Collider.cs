@@ -67,6 +67,7 @@ public abstract class Collider : Component
     internal void ShapeChanged()
     {
         if (Fixture is null || Link is null) return;
+        Link.World.ShapesChanged();
         UpdateShape(Link.Scale);
         Link.Push(force: true);
     }

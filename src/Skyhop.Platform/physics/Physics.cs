@@ -81,14 +81,22 @@ public sealed partial class PhysicsWorld
     /// areas count too unless <paramref name="includeTriggers"/> is false. Allocates nothing.
     /// </summary>
     public bool OverlapCircle(Vector2 center, float radius, int layerMask, bool includeTriggers = true) =>
-        FirstOverlap(center, radius, layerMask, includeTriggers) is not null;
+        _overlap.Any(_world, ShapesVersion, [center], radius, layerMask, includeTriggers);
 
     public Collider? FirstOverlap(Vector2 center, float radius, int layerMask, bool includeTriggers = true) =>
         _overlap.First(_world, center, radius, layerMask, includeTriggers);
 
     /// <summary>Whether any of up to four circles of one radius overlaps a collider of the mask: one search for all of them.</summary>
     public bool OverlapAnyCircle(ReadOnlySpan<Vector2> centres, float radius, int layerMask, bool includeTriggers = true) =>
-        _overlap.FirstOfAny(_world, centres, radius, layerMask, includeTriggers) is not null;
+        _overlap.Any(_world, ShapesVersion, centres, radius, layerMask, includeTriggers);
+
+    /// <summary>
+    /// Moves on whenever what the circle tests see may have changed other than by bodies moving themselves: a
+    /// collider or body added, taken away, switched, reshaped or put on another layer, or a still one moved.
+    /// </summary>
+    internal int ShapesVersion { get; private set; }
+
+    internal void ShapesChanged() => ShapesVersion++;
 
     // ---- the step ----
 

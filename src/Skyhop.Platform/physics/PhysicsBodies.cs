@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     internal void Attach(Rigidbody rb)
     {
         EnsureUnlocked();
+        ShapesChanged();
         var link = LinkFor(rb.GameObject);
         link.Rigidbody = rb;
         rb.Link = link;
@@ -26,6 +27,7 @@ public sealed partial class PhysicsWorld
         var link = rb.Link;
         if (link is null) return;
         EnsureUnlocked();
+        ShapesChanged();
         rb.ReadFrom(link);
         rb.Link = null;
         if (link.Removed) return;
@@ -40,6 +42,7 @@ public sealed partial class PhysicsWorld
     internal void Attach(Collider c)
     {
         EnsureUnlocked();
+        ShapesChanged();
         if (c.Sequence == 0) c.Sequence = ++_nextSequence;
         var link = LinkFor(c.GameObject);
         c.Link = link;
@@ -65,6 +68,7 @@ public sealed partial class PhysicsWorld
         var link = c.Link;
         if (link is null) return;
         EnsureUnlocked();
+        ShapesChanged();
         c.Link = null;
         if (link.Removed || (Clearing && c.GameObject.IsDestroyed)) return;
         // touching triggers end here: the engine tells us at once, we queue the exits
@@ -79,6 +83,7 @@ public sealed partial class PhysicsWorld
     {
         if (!obj.IsDestroyed || !_byObject.Remove(obj, out var link)) return;
         EnsureUnlocked();
+        ShapesChanged();
         link.Removed = true;
         if (link.Rigidbody is { } rb) rb.Link = null;
         for (int i = 0; i < link.Colliders.Count; i++) link.Colliders[i].Link = null;

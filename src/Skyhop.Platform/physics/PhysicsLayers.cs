@@ -67,7 +67,11 @@ public sealed partial class PhysicsWorld
         int layer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)_collidesWith[layer];
-        if (f.CollisionCategories != category) f.CollisionCategories = category;
+        if (f.CollisionCategories != category)
+        {
+            ShapesChanged();
+            f.CollisionCategories = category;
+        }
         if (f.CollidesWith != mask) f.CollidesWith = mask;
     }
 

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void SceneCleared()
     {
+        ShapesChanged();
         DropGoneLinks();
         Clearing = false;
         if (_links.Count == 0)
@@ -91,6 +92,7 @@ public sealed partial class PhysicsWorld
     internal void WarmContacts()
     {
         EnsureUnlocked();
+        ShapesChanged();
         DropGoneLinks();
         int wanted = 0;
         foreach (var link in _links)

@@ -18,7 +18,8 @@ public readonly record struct PrefValue(PrefKind Kind, int Int, float Float, str
 
 /// <summary>
 /// The preference store: typed values by key, served from memory. When it has a file, it is written in full
-/// and atomically at every explicit save, at each scene load, at exit and within 2 seconds of any change.
+/// and atomically at every explicit save, at each scene load, at exit and within 2 seconds of any change;
+/// a change to a key that <see cref="SavesAtOnce"/> names is written at the end of its frame.
 /// </summary>
 public sealed partial class PreferenceStore
 {
@@ -29,6 +30,7 @@ public sealed partial class PreferenceStore
     private readonly Dictionary<string, PrefValue> _values = new(64, StringComparer.Ordinal);
     private readonly ILogger _log;
     private bool _dirty;
+    private bool _saveAtFrameEnd;
     private double _dirtySince = double.NaN;
     private double _lastTick;
     private bool _failing;
@@ -43,6 +45,25 @@ public sealed partial class PreferenceStore
 
     /// <summary>A store kept in memory only (tests, benchmarks).</summary>
     public static PreferenceStore InMemory() => new(null, NullLogger.Instance);
+
+    /// <summary>
+    /// What the store file in this folder holds, in a store kept in memory: nothing is set aside, mended or
+    /// written, so it may be looked at before the game opens its own store (a file that does not read gives its
+    /// backup's values, or none).
+    /// </summary>
+    public static PreferenceStore Peek(string folder)
+    {
+        var store = InMemory();
+        string path = System.IO.Path.Combine(folder, FileName);
+        if (StoreFile.TryRead(path, store._values, out _) != StoreRead.Ok) StoreFile.TryRead(path + ".bak", store._values, out _);
+        return store;
+    }
+
+    /// <summary>
+    /// Keys whose change is written at the end of the frame that made it rather than up to 2 seconds later, so
+    /// a kill just after it keeps it; whatever else changed in that frame goes in the same write. Null: none.
+    /// </summary>
+    public Func<string, bool>? SavesAtOnce { get; set; }
 
     /// <summary>Opens the store file in this folder; a missing file is a fresh store, a damaged one is set aside.</summary>
     public static PreferenceStore Open(string folder, ILogger log)
@@ -106,7 +127,7 @@ public sealed partial class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) MarkDirty();
+        if (_values.Remove(key)) MarkDirty(key);
     }
 
     private void Put(string key, PrefValue value)
@@ -114,23 +135,26 @@ public sealed partial class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && Same(old, value)) return;
         _values[key] = value;
-        MarkDirty();
+        MarkDirty(key);
     }
 
     // field by field: the record's own equality builds a comparer for the kind on first use, in play
     private static bool Same(PrefValue a, PrefValue b) =>
         a.Kind == b.Kind && a.Int == b.Int && a.Float.Equals(b.Float) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 
-    private void MarkDirty()
+    private void MarkDirty(string key)
     {
         if (!_dirty) _dirtySince = _lastTick;
         _dirty = true;
+        if (SavesAtOnce is { } atOnce && atOnce(key)) _saveAtFrameEnd = true;
     }
 
     /// <summary>Writes every value to disk now (atomically, keeping the previous copy as a backup).</summary>
     public void Save()
     {
+        bool atOnce = _saveAtFrameEnd;
         _dirty = false;
+        _saveAtFrameEnd = false;
         if (FilePath is null || !CanPersist) return;
         try
         {
@@ -142,6 +166,7 @@ public sealed partial class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
+            _saveAtFrameEnd = atOnce;
             // a full disk or a read-only folder stays so for a while: try less and less often, say it once
             _retryDelay = _failing ? Math.Min(MaxRetryDelay, _retryDelay * 2) : 1.0;
             _retryAt = _lastTick + _retryDelay;
@@ -153,12 +178,13 @@ public sealed partial class PreferenceStore
     /// <summary>Longest wait, in seconds of real time, between two tries of a save that keeps failing.</summary>
     public const double MaxRetryDelay = 60.0;
 
-    /// <summary>Called every frame with the real time: saves once a change is 2 seconds old.</summary>
+    /// <summary>Called at the end of every frame with the real time: saves once a change is 2 seconds old, or at once.</summary>
     public void Tick(double realNow)
     {
         _lastTick = realNow;
         if (_dirty && double.IsNaN(_dirtySince)) _dirtySince = realNow;
-        if (_dirty && realNow - _dirtySince >= AutoSaveDelay && (!_failing || realNow >= _retryAt)) Save();
+        bool due = _saveAtFrameEnd || realNow - _dirtySince >= AutoSaveDelay;
+        if (_dirty && due && (!_failing || realNow >= _retryAt)) Save();
     }
 
     /// <summary>Saves if anything changed since the last save (scene loads, exit).</summary>

@@ -37,6 +37,16 @@ public sealed class Routine
 
     // a routine waiting for the next frame resumes in the frame numbered this, not in the one it yielded in
     internal long ResumeFrame;
+
+    // the order routines were started in, which is the order due ones resume in
+    internal long Order;
+
+    // the next wait of the same length in the queue
+    internal Routine? Next;
+
+    // how long a wait of one step waits, seconds of game time
+    internal float Seconds;
+
     public bool Finished { get; internal set; }
 }
 
@@ -53,9 +63,19 @@ public sealed class RoutineScheduler
     private const int ReadyWaits = 512;
 
     private readonly GameTime _time;
+
+    // routines that run code between waits, in the order they were started
     private readonly List<Routine> _routines = new(Room);
+
+    // the one-step waits, by when they end: a frame takes out only those due
+    private readonly WaitQueue _waits = new();
     private readonly Stack<Routine> _pool = new(Room);
+
+    // what resumes in this frame's run, in the order started
+    private readonly List<Routine> _due = new(Room);
     private int _finished;
+    private int _stoppedWaits;
+    private long _started;
 
     internal RoutineScheduler(GameTime time)
     {
@@ -63,11 +83,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < ReadyWaits; i++) _pool.Push(new Routine(null!, null));
     }
 
-    public int Count => _routines.Count - _finished;
+    public int Count => _routines.Count - _finished + _waits.Count - _stoppedWaits;
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { Order = ++_started };
         _routines.Add(routine);
         Advance(routine);
         return routine;
@@ -86,20 +106,30 @@ public sealed class RoutineScheduler
         r.RealTime = false;
         r.NextFrame = false;
         r.Finished = false;
+        r.Order = ++_started;
+        r.Seconds = seconds;
         r.WakeAt = _time.Now + seconds;
-        _routines.Add(r);
+        _waits.Add(r, seconds);
     }
 
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines)
             if (r.Owner == owner && !r.Finished) Finish(r);
+        foreach (var r in _waits)
+            if (r.Owner == owner && !r.Finished) StopWait(r);
+        foreach (var r in _due)
+            if (r.Then is not null && r.Owner == owner) r.Finished = true;
     }
 
     internal void StopAll(GameObject obj)
     {
         foreach (var r in _routines)
             if (r.Owner.GameObject == obj && !r.Finished) Finish(r);
+        foreach (var r in _waits)
+            if (r.Owner.GameObject == obj && !r.Finished) StopWait(r);
+        foreach (var r in _due)
+            if (r.Then is not null && r.Owner.GameObject == obj) r.Finished = true;
     }
 
     /// <summary>Ends the routines of every destroyed object in one pass (a whole scene cleared).</summary>
@@ -107,6 +137,8 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _routines)
             if (!r.Finished && r.Owner.GameObject.IsDestroyed) Finish(r);
+        foreach (var r in _waits)
+            if (!r.Finished && r.Owner.GameObject.IsDestroyed) StopWait(r);
     }
 
     /// <summary>Resumes every routine whose wait has elapsed (step 5 of the frame).</summary>
@@ -118,30 +150,64 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (r.Finished) continue;
             // the wait first: most routines are not due, and their owners need not be looked at until they are
-            // (a destroyed object's routines were ended as it went)
             if (r.NextFrame ? _time.FrameCount < r.ResumeFrame : (r.RealTime ? _time.RealNow : _time.Now) < r.WakeAt - 1e-9) continue;
-            var owner = r.Owner.GameObject;
-            if (owner.IsDestroyed) { Finish(r); continue; }
-            if (!owner.ActiveInHierarchy) continue;
-            r.NextFrame = false;
-            Advance(r);
+            _due.Add(r);
+        }
+        int fromList = _due.Count;
+        _waits.TakeDue(_time.Now, _due);
+        // waits stopped early leave as they fall due
+        for (int i = fromList; i < _due.Count; i++)
+            if (_due[i].Finished) _stoppedWaits--;
+        if (_due.Count == 0)
+        {
+            Compact();
+            return;
+        }
+        if (_due.Count > 1) SortByOrder(_due);
+        try
+        {
+            // what resumes may stop, start or switch off others; those started now wait for the next frame
+            for (int i = 0; i < _due.Count; i++)
+            {
+                var r = _due[i];
+                if (r.Finished) continue;
+                var owner = r.Owner.GameObject;
+                // a destroyed object's routines were ended as it went
+                if (owner.IsDestroyed) { Finish(r); continue; }
+                if (!owner.ActiveInHierarchy) continue;
+                r.NextFrame = false;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            // waits of inactive objects stay due; the rest go back to the pool once nothing can point at them
+            for (int i = 0; i < _due.Count; i++)
+            {
+                var r = _due[i];
+                if (r.Then is null) continue;
+                if (r.Finished) Recycle(r);
+                else _waits.Add(r, r.Seconds);
+            }
+            _due.Clear();
         }
         Compact();
     }
 
     internal void Clear()
     {
-        foreach (var r in _routines)
-            if (r.Then is not null) Recycle(r);
+        foreach (var r in _waits) Recycle(r);
+        _waits.Clear();
         _routines.Clear();
         _finished = 0;
+        _stoppedWaits = 0;
     }
 
     private void Advance(Routine r)
     {
         if (r.Then is { } then)
         {
-            Finish(r);
+            r.Finished = true;
             then();
             return;
         }
@@ -167,25 +233,42 @@ public sealed class RoutineScheduler
 
     private void Finish(Routine r)
     {
+        if (r.Finished) return;
         r.Finished = true;
-        _finished++;
+        // a wait taken out for this frame's run is not in the list
+        if (r.Then is null) _finished++;
+    }
+
+    private void StopWait(Routine r)
+    {
+        r.Finished = true;
+        _stoppedWaits++;
+    }
+
+    // the due ones come from the list and from the lines of the queue: insertion keeps the few of a frame cheap
+    private static void SortByOrder(List<Routine> due)
+    {
+        for (int i = 1; i < due.Count; i++)
+        {
+            var r = due[i];
+            int j = i - 1;
+            while (j >= 0 && due[j].Order > r.Order)
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = r;
+        }
     }
 
     private void Compact()
     {
         if (_finished == 0 || _finished < _routines.Count / 4) return;
-        int kept = 0;
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (!r.Finished) _routines[kept++] = r;
-            else if (r.Then is not null) Recycle(r);
-        }
-        _routines.RemoveRange(kept, _routines.Count - kept);
+        _routines.RemoveAll(static r => r.Finished);
         _finished = 0;
     }
 
-    // a finished wait is out of the list, so nothing refers to it any more
+    // a finished wait is out of the queue, so nothing refers to it any more
     private void Recycle(Routine r)
     {
         r.Then = null;

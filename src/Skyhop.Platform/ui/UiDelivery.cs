@@ -198,6 +198,31 @@ public sealed partial class UiSystem
         Ease(b);
     }
 
+    // a scene load lets go of every hold, hover and focus: a control that outlives the load (the video's)
+    // must not stay held into the next scene, and one that went with it is not told
+    private void LetGoOfAll()
+    {
+        foreach (var (id, b) in _held) LetGo(b, _away.Contains(id));
+        _held.Clear();
+        _away.Clear();
+        for (int i = 0; i < _actionHeld.Length; i++)
+        {
+            if (_actionHeld[i] is { } b) LetGo(b, away: false);
+            _actionHeld[i] = null;
+        }
+        if (_hovered is { GameObject.IsDestroyed: false }) Hover(null);
+        _hovered = null;
+        if (_focused is { GameObject.IsDestroyed: false }) ShowFocus(null);
+        _focused = null;
+    }
+
+    private void LetGo(Button b, bool away)
+    {
+        if (away) b.HeldAway--;
+        if (b.GameObject.IsDestroyed) b.HeldBy = Math.Max(0, b.HeldBy - 1);
+        else Up(b, click: false);
+    }
+
     // controls that vanished while held are let go, so no direction stays stuck
     private void ReleaseDead()
     {

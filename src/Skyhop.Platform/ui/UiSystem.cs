@@ -130,13 +130,9 @@ public sealed partial class UiSystem
     internal void SceneCleared()
     {
         Array.Clear(_bindings);
-        Array.Clear(_actionHeld);
-        _held.Clear();
-        _away.Clear();
-        _hovered = null;
+        LetGoOfAll();
         StopEasing();
         _dragging.Clear();
-        _focused = null;
         Focus.SceneCleared();
     }
 

@@ -291,13 +291,20 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name), IKeptArt
 {
     public bool HasLive => false;
 
-    /// <summary>No floating island reaches below this share of the picture's height, so what stands below stays clear of them as they drift.</summary>
-    public const float IslandsFrom = 0.37f;
+    /// <summary>
+    /// The floating islands drift, small and far off, in the band of sky between these shares of the picture's
+    /// height: over the play button and under the title, so neither ever seems to stand on one, and no taller
+    /// than the top side button, behind which they pass whole, as behind a pillar.
+    /// </summary>
+    public const float IslandsFrom = 0.65f, IslandsTo = 0.768f;
 
     /// <summary>The meadow's floor: the bottom band of the picture, this share of its height.</summary>
     public const float Floor = 0.05f;
 
-    private const float IslandDepth = 0.13f;
+    // an island's size against the picture's tenth, and how far the sky pales it
+    private const float IslandSize = 0.46f, IslandHaze = 0.2f;
+    // from an island's grass to the top of its tree, in units of its size
+    private const float TreeTop = 0.1f + 0.9f * 1.27f;
     private readonly ThemePalette _c = Palette.Themes[0];
 
     protected override void Paint(Pen g, in ArtFrame f)
@@ -314,13 +321,16 @@ public sealed class HomeBackgroundArt(string name) : ArtPiece(name), IKeptArt
             Scenery.Cloud(g, x, b + h * (0.74f + 0.16f * Hash(i + 70)), size, Rgba.Hex(0xFFFFFF, 235), Rgba.Hex(0xE4F4FF, 235));
         }
         Scenery.Ridge(g, 0, l, b, w, h * 0.62f, c.Far, Pen.Light(c.Far, 0.25f), s * 0.1f);
+        float u = s * IslandSize;
+        // the grass of each island: its cone's tip no lower than the band, its tree no higher
+        float lowest = b + h * IslandsFrom + u * Stage.IslandDepth, highest = b + h * IslandsTo - u * TreeTop;
         for (int i = 0; i < 3; i++)
         {
-            float x = l + w * (i + 0.5f) / 3f, y = b + h * (IslandsFrom + IslandDepth + 0.1f * Hash(i + 80));
-            float iw = s * (2.2f + Hash(i + 81));
-            Stage.Island(g, c, x, y, iw, s);
-            Scenery.Tree(g, x + iw * 0.2f, y + s * 0.1f, s * 0.9f, c.Near, c.NearShade, Palette.WoodDark);
-            g.Circle(x - iw * 0.25f, y + s * 0.35f, s * 0.14f, Palette.Gold);
+            float x = l + w * (i + 0.5f) / 3f, y = lowest + (highest - lowest) * Hash(i + 80);
+            float iw = u * (2.2f + Hash(i + 81));
+            Stage.Island(g, c, x, y, iw, u, IslandHaze);
+            Scenery.Tree(g, x + iw * 0.2f, y + u * 0.1f, u * 0.9f, Pen.Light(c.Near, IslandHaze), Pen.Light(c.NearShade, IslandHaze), Pen.Light(Palette.WoodDark, IslandHaze));
+            g.Circle(x - iw * 0.25f, y + u * 0.35f, u * 0.14f, Pen.Light(Palette.Gold, IslandHaze));
         }
         Scenery.Ridge(g, 5, l, b, w, h * 0.42f, c.Near, Pen.Light(c.Near, 0.25f), s * 0.1f);
         g.Rect(l, b, w, h * Floor, c.NearShade);

@@ -13,13 +13,16 @@ internal static class Stage
         g.Pop();
     }
 
-    /// <summary>A floating island: grass on top, a soil cone below.</summary>
-    public static void Island(Pen g, ThemePalette c, float x, float y, float w, float s)
+    /// <summary>How far below its grass a floating island's soil cone reaches, in units of its size.</summary>
+    public const float IslandDepth = 1.3f;
+
+    /// <summary>A floating island: grass on top, a soil cone below; <paramref name="haze"/> pales it toward the sky, far off.</summary>
+    public static void Island(Pen g, ThemePalette c, float x, float y, float w, float s, float haze = 0f)
     {
-        g.Tri(x - w * 0.45f, y, x + w * 0.45f, y, x, y - s * 1.3f, c.SoilDark);
-        g.Tri(x - w * 0.35f, y, x + w * 0.2f, y, x - w * 0.05f, y - s * 1.0f, c.Soil);
-        g.RoundBox(x, y, w, s * 0.35f, s * 0.17f, c.TopShade);
-        g.RoundBox(x, y + s * 0.05f, w, s * 0.28f, s * 0.14f, c.Top);
+        g.Tri(x - w * 0.45f, y, x + w * 0.45f, y, x, y - s * IslandDepth, Pen.Light(c.SoilDark, haze));
+        g.Tri(x - w * 0.35f, y, x + w * 0.2f, y, x - w * 0.05f, y - s * 1.0f, Pen.Light(c.Soil, haze));
+        g.RoundBox(x, y, w, s * 0.35f, s * 0.17f, Pen.Light(c.TopShade, haze));
+        g.RoundBox(x, y + s * 0.05f, w, s * 0.28f, s * 0.14f, Pen.Light(c.Top, haze));
     }
 }
 

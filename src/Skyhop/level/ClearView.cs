@@ -40,6 +40,20 @@ public sealed class ClearView : Component
 
     private bool _gathered;
     private readonly List<SpriteRenderer> _things = [];
+
+    // what stands still until code moves it (no body carries it) keeps its box in the world; that box is
+    // made again only after a move, a change of sprites or of the scene's make-up, and one off the screen is
+    // passed over without looking at the thing at all
+    private bool[] _still = [];
+    private bool[] _stale = [];
+    private Vector4[] _kept = [];
+    private int _keptAtLayout = -1, _keptAtBoxes = -1;
+
+    // every piece shown in full at the last fade, with the controls shown this much, and when something
+    // was last behind a piece
+    private bool _allClear;
+    private float _clearShown = float.NaN;
+    private double _lastSeen = double.NegativeInfinity;
     private float[] _veil = [];
     private double[] _seenAt = [];
     private Vector4[] _boxes = [];
@@ -65,6 +79,18 @@ public sealed class ClearView : Component
         Engine.FindComponents(all);
         foreach (var s in all)
             if (Matters(s.GameObject)) _things.Add(s);
+        int n = _things.Count;
+        _still = new bool[n];
+        _stale = new bool[n];
+        _kept = new Vector4[n];
+        for (int i = 0; i < n; i++)
+        {
+            var t = _things[i].Transform;
+            if (t.Parent is not null || _things[i].GetComponent<Rigidbody>() is not null) continue;
+            _still[i] = _stale[i] = true;
+            int k = i;
+            t.ListenMoved(() => _stale[k] = true);
+        }
         _gathered = true;
     }
 
@@ -87,22 +113,41 @@ public sealed class ClearView : Component
         double now = Time.RealNow;
         float step = Time.UnscaledDeltaTime / MathF.Max(fadeSeconds, 0.001f);
         float shown = touch?.Shown ?? 1f;
+        // a control that is hidden now is still looked at, so it shows as it should when it comes back
+        bool behind = false;
+        for (int i = 0; boxes > 0 && i < _veil.Length; i++)
+        {
+            if (!Covers(_rects[i], boxes)) continue;
+            _seenAt[i] = _lastSeen = now;
+            behind = true;
+        }
+        // nothing behind the display, every piece shown in full as last frame: nothing to fade
+        if (!behind && _allClear && shown == _clearShown && now - _lastSeen >= clearSeconds) return;
+        bool allClear = true;
         for (int i = 0; i < _veil.Length; i++)
         {
             bool control = i >= display.Length;
             var piece = control ? controls[i - display.Length] : display[i];
-            // a control that is hidden now is still looked at, so it shows as it should when it comes back
-            if (boxes > 0 && Covers(_rects[i], boxes)) _seenAt[i] = now;
             float want = now - _seenAt[i] < clearSeconds ? veiledAlpha : 1f;
             _veil[i] = want < _veil[i] ? MathF.Max(want, _veil[i] - step) : MathF.Min(want, _veil[i] + step);
             piece.Alpha = control ? _veil[i] * shown : _veil[i];
+            allClear &= want == 1f && _veil[i] == 1f;
         }
+        _allClear = allClear;
+        _clearShown = shown;
     }
 
     // where this frame's share of the things lies on the canvas, those on screen; returns how many
     private int Place()
     {
         if (_boxes.Length < _things.Count) _boxes = new Vector4[_things.Count];
+        // a sprite reshaped or an object moved under another: every kept box is made again in its turn
+        if (_keptAtLayout != UiRect.PlacementCount || _keptAtBoxes != SpriteRenderer.BoxChanges)
+        {
+            _keptAtLayout = UiRect.PlacementCount;
+            _keptAtBoxes = SpriteRenderer.BoxChanges;
+            Array.Fill(_stale, true);
+        }
         int turns = Math.Max(1, lookEvery), from = _turn * _things.Count / turns, to = (_turn + 1) * _things.Count / turns;
         _turn = (_turn + 1) % turns;
         // the view's place and scale once for the whole share, as the view's own ToCanvas reckons them
@@ -112,17 +157,36 @@ public sealed class ClearView : Component
         int n = 0;
         for (int i = from; i < to; i++)
         {
-            var s = _things[i];
-            if (!s.IsActiveAndEnabled) continue;
+            Vector4 b;
+            if (_still[i])
+            {
+                if (_stale[i]) Keep(i);
+                b = _kept[i];
+            }
+            else
+            {
+                if (!_things[i].IsActiveAndEnabled) continue;
+                b = Box(_things[i]);
+            }
             // only the part on the screen: a long row of spikes half in view counts by what shows of it
-            var b = Box(s);
             var r = new Vector4(ox + (b.X - c.X) * k, oy + (b.Y - c.Y) * k, b.Z * k, b.W * k);
             float x0 = MathF.Max(r.X, 0f), y0 = MathF.Max(r.Y, 0f);
             float x1 = MathF.Min(r.X + r.Z, Canvas.ReferenceWidth), y1 = MathF.Min(r.Y + r.W, Canvas.ReferenceHeight);
             if (x1 <= x0 || y1 <= y0) continue;
+            // a still thing taken or switched off is looked at only once it is on the screen
+            if (_still[i] && !_things[i].IsActiveAndEnabled) continue;
             _boxes[n++] = new Vector4(x0, y0, x1 - x0, y1 - y0);
         }
         return n;
+    }
+
+    private void Keep(int i)
+    {
+        var s = _things[i];
+        _stale[i] = false;
+        _kept[i] = Box(s);
+        // hung under another object since: its moves are no longer all told, so it is looked at every time
+        if (s.Transform.Parent is not null) _still[i] = false;
     }
 
     // something that matters lies behind this rectangle of the canvas

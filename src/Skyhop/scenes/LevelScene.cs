@@ -112,5 +112,21 @@ public static class LoadErrorBanner
         var label = Ui.Text(box, "LoadError", message, detail is null ? Theme.TextSmall : Theme.TextBody, line);
         label.Color = Theme.ErrorText;
         if (detail is not null) Ui.Text(box, "LoadErrorDetail", detail, Theme.TextSmall, line);
+        canvas.AddComponent(new BannerUnderPanels { banner = box });
+    }
+}
+
+/// <summary>
+/// Hides the banner while a panel is open: it lies along the bottom where the panels' windows reach, and
+/// would cover their lowest buttons. It comes back when the panel closes.
+/// </summary>
+public sealed class BannerUnderPanels : Component
+{
+    public GameObject banner = null!;
+
+    protected override void OnFrame()
+    {
+        bool show = Engine.Ui.TopModal is null;
+        if (banner.ActiveSelf != show) banner.SetActive(show);
     }
 }

@@ -24,7 +24,7 @@ internal static class MenuUi
         var b = o.AddComponent<Button>();
         var row = Ui.Row(o, "Face", Theme.SideButton, Theme.IconGap);
         Ui.Picture(row, "Icon", icon, Theme.SideIcon);
-        Ui.Text(row, "Text", caption, Theme.TextButton, Theme.SideCaption);
+        Ui.Text(row, "Text", caption, Theme.TextSideButton, Theme.SideCaption);
         return b;
     }
 

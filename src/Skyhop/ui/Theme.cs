@@ -172,6 +172,9 @@ public static partial class Theme
     public static readonly Vector2 SideButton = new(300, 130);
     public const float SideIcon = 84f;
     public static readonly Vector2 SideCaption = new(170, 100);
+
+    /// <summary>The side buttons' letters: a little under a wide button's, so the longest caption keeps clear of the rim.</summary>
+    public const float TextSideButton = 50f;
     public const float MenuButton = 120f;
     public const float MenuIcon = 72f;
     public const float MarkerDot = 44f;

@@ -145,7 +145,7 @@ internal static class FrameCheck
         }
     }
 
-    public static IEnumerable<string> Widgets(Engine engine, Func<string, float, float> measure)
+    public static IEnumerable<string> Widgets(Engine engine, Func<string, float, float> measure, float leastTextScale = LeastTextScale)
     {
         var rects = new List<UiRect>();
         engine.FindComponents(rects);
@@ -158,7 +158,7 @@ internal static class FrameCheck
             if (r.GameObject.GetComponent<Label>() is { Text.Length: > 0 } label)
             {
                 float width = measure(label.Text, label.FontSize);
-                if (width * LeastTextScale > c.Z) yield return $"{r.GameObject.Path}: \"{label.Text}\" is squeezed to {100 * c.Z / width:0} % to fit its box";
+                if (width * leastTextScale > c.Z) yield return $"{r.GameObject.Path}: \"{label.Text}\" is squeezed to {100 * c.Z / width:0} % to fit its box";
             }
         }
     }

@@ -31,14 +31,23 @@ public sealed class StillChunkTests
         return r;
     }
 
-    [Fact]
-    public void Chunks_meet_without_a_seam_and_keep_the_drawing_order()
+    /// <summary>How many of the chunks in view are made when the frame is drawn.</summary>
+    public enum Made { All, None, Some }
+
+    // a chunk not made yet is drawn sprite by sprite within its square: made or not, and side by side, the
+    // chunks look as one ground
+    [Theory]
+    [InlineData(Made.All)]
+    [InlineData(Made.None)]
+    [InlineData(Made.Some)]
+    public void Chunks_meet_without_a_seam_and_keep_the_drawing_order(Made made)
     {
         Assert.SkipUnless(WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
         using var game = new TestGame();
         var e = game.Engine;
         // off the grid of chunks by a fraction, so their edges fall between pixels
-        e.CreateObject("Main Camera", new Vector3(3.37f, 1.61f, 0)).AddComponent<FollowCamera>().HalfHeight = 5;
+        var camera = e.CreateObject("Main Camera", new Vector3(3.37f, 1.61f, 0));
+        camera.AddComponent<FollowCamera>().HalfHeight = 5;
         Sprite(e, "below", new Vector2(-2, 0), new Vector2(1, 1), Mark, still: false);
         Sprite(e, "ground", new Vector2(0, 0), new Vector2(60, 40), Ground, still: true);
         Sprite(e, "ground 2", new Vector2(8, -1), new Vector2(2, 2), Ground, still: true);
@@ -46,9 +55,26 @@ public sealed class StillChunkTests
         Sprite(e, "higher", new Vector2(1, 3), new Vector2(1, 1), Cover, still: false, order: 1);
 
         using var screen = new OffscreenRenderer(e);
-        screen.Prepare(int.MaxValue);
-        var px = screen.Capture();
-        Assert.True(screen.Renderer.ChunkTextures > 1, "the view should span several chunks");
+        Rgba[] px;
+        if (made == Made.None) px = screen.Capture(makingMilliseconds: 0);
+        else if (made == Made.All)
+        {
+            screen.Prepare(double.PositiveInfinity);
+            px = screen.Capture();
+            Assert.True(screen.Renderer.ChunkTextures > 1, "the view should span several chunks");
+        }
+        else
+        {
+            // the chunks of a view further left made, then the view back where the others are not
+            camera.Transform.Position = new Vector3(-3.63f, 1.61f, 0);
+            screen.Prepare(double.PositiveInfinity);
+            int before = screen.Renderer.ChunkTextures;
+            camera.Transform.Position = new Vector3(3.37f, 1.61f, 0);
+            px = screen.Capture(makingMilliseconds: 0);
+            Assert.Equal(before, screen.Renderer.ChunkTextures);
+            screen.Prepare(double.PositiveInfinity);
+            Assert.True(screen.Renderer.ChunkTextures > before, "the view should hold chunks not made yet");
+        }
 
         // everything but the two covered boxes is the ground's one colour, across every chunk edge
         (int X, int Y) World(float x, float y) => ((int)(960 + (x - 3.37f) * 108), (int)(540 - (y - 1.61f) * 108));
@@ -116,7 +142,7 @@ public sealed class StillChunkTests
             screen.Renderer.Chunked = false;
             var live = screen.Capture();
             screen.Renderer.Chunked = true;
-            screen.Prepare();
+            screen.Prepare(double.PositiveInfinity);
             var kept = screen.Capture();
             Assert.True(screen.Renderer.KeptTextures > 0, "the flag should be kept");
             var d = Compare(live, kept);
@@ -142,7 +168,7 @@ public sealed class StillChunkTests
             screen.Renderer.Chunked = false;
             var live = screen.Capture();
             screen.Renderer.Chunked = true;
-            screen.Prepare(int.MaxValue);
+            screen.Prepare(double.PositiveInfinity);
             var chunked = screen.Capture();
             if (screen.Renderer.ChunkTextures == 0) faults.Add($"level {level}: no chunk made");
             if (screen.Renderer.KeptTextures == 0) faults.Add($"level {level}: no picture kept");

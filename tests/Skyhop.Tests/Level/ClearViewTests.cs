@@ -49,6 +49,34 @@ public sealed class ClearViewTests
     }
 
     [Fact]
+    public void A_still_coin_counts_again_once_switched_on_or_grown_under_a_piece()
+    {
+        using var game = Playing();
+        var coin = CoinBehind(game, "Coins");
+        game.Seconds(0.3);
+        Assert.Equal(0.25f, Alpha(game, "Coins"));
+
+        // taken where it stands: the counter comes back; put back: it fades again
+        coin.GameObject.SetActive(false);
+        game.Seconds(1);
+        Assert.Equal(1f, Alpha(game, "Coins"));
+        coin.GameObject.SetActive(true);
+        game.Seconds(0.3);
+        Assert.Equal(0.25f, Alpha(game, "Coins"));
+
+        // beside the counter it is clear; its picture grown until it reaches under it, it counts
+        var r = game.Get<UiRect>("Coins").CanvasRect;
+        float scale = game.Engine.FindComponent<FollowCamera>()!.CanvasScale;
+        coin.Position += new Vector3((r.Z + 120f) / scale, 0f, 0f);
+        game.Seconds(1);
+        Assert.Equal(1f, Alpha(game, "Coins"));
+        var sprite = coin.GameObject.GetComponent<SpriteRenderer>()!;
+        sprite.Size = new Vector2(4f * (r.Z + 120f) / scale, sprite.Size.Y);
+        game.Seconds(0.3);
+        Assert.Equal(0.25f, Alpha(game, "Coins"));
+    }
+
+    [Fact]
     public void A_faded_control_still_answers_a_finger_and_a_control_faded_for_the_keys_stays_away()
     {
         using var game = Playing();

@@ -37,7 +37,12 @@ public sealed class LevelReplayTests
         string run = $"level {n} with {CharacterTemplates.Roster[who].Name}";
         var file = ReplayFiles.PathOf(n, who);
         Assert.True(File.Exists(file), $"{run} has no replay ({file})");
-        var replay = Replay.Load(file);
+        CheckPlay(who, n, Replay.Load(file));
+    }
+
+    private static void CheckPlay(int who, int n, Replay replay)
+    {
+        string run = $"level {n} with {CharacterTemplates.Roster[who].Name}";
         var level = Path.Combine(LevelScene.LevelsFolder, SkyhopGame.LevelName(n) + ".tmj");
         Assert.True(replay.MapHash == Replay.HashFile(level), $"{SkyhopGame.LevelName(n)}.tmj has changed since the replay of {run} was recorded: plan it again (see docs/levels.md)");
         Assert.Equal(n, replay.Level);
@@ -51,6 +56,10 @@ public sealed class LevelReplayTests
         Assert.Equal<(float?, float?)>((CharacterTemplates.Roster[who].Speed, CharacterTemplates.Roster[who].Jump), (move?.speed, move?.jumpForce));
         var outcome = ReplayRun.PlayOn(engine, replay);
         Assert.True(outcome.InTime, $"{run}: {outcome}{(outcome.Divergence is { } d ? "; " + d : "")}");
+        // a run that still finishes but no longer goes as recorded means the game plays differently now:
+        // the digests are there to catch that, so a change that is meant is restamped where it is made
+        Assert.True(outcome.Divergence is null, $"{run} still finishes, but it {outcome.Divergence}. If the change that did it is meant, " +
+            $"store the replay anew with the game as it is now: tools/restamp-replays.sh {CharacterTemplates.Roster[who].Name} {n} (or all all)");
         // checkpoints close enough that no death sends the player back far
         Assert.True(outcome.LongestStretch <= LongestStretch, $"{run}: {outcome.LongestStretch:0} s of play between two revive points");
 
@@ -79,6 +88,20 @@ public sealed class LevelReplayTests
         Assert.False(outcome.InTime);
         Assert.NotNull(outcome.Divergence);
         Assert.Matches(@"diverged from the recording by frame \d+ \([0-9.]+ s in\): the character is at \(.+\), recorded at \(.+\)", outcome.Divergence);
+    }
+
+    [Fact]
+    public void A_replay_that_still_finishes_but_no_longer_goes_as_recorded_fails_and_says_how_to_store_it_anew()
+    {
+        var replay = Replay.Load(ReplayFiles.PathOf(2, 1));
+        // as if the game now moved something a little differently half way through
+        int mid = replay.Checks.Count / 2;
+        replay.Checks[mid] = replay.Checks[mid] with { Digest = replay.Checks[mid].Digest ^ 1 };
+
+        var e = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => CheckPlay(1, 2, replay));
+
+        Assert.Contains("level 2 with Skipper still finishes, but it diverged from the recording by frame", e.Message);
+        Assert.Contains("tools/restamp-replays.sh Skipper 2", e.Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Skyhop.Art;
 using Skyhop.Platform;
+using Skyhop.UI;
 
 namespace Skyhop.Tests.Menus;
 
@@ -136,6 +137,22 @@ public sealed class HomeSceneTests
         var rect = g.Find("Character").GetComponent<UiRect>()!.CanvasRect;
         Assert.True(rect.Y + rect.W <= HomeBackgroundArt.IslandsFrom * Canvas.ReferenceHeight,
             $"the character reaches {rect.Y + rect.W} px, the islands come down to {HomeBackgroundArt.IslandsFrom * Canvas.ReferenceHeight} px");
+    }
+
+    [Fact]
+    public void The_drifting_islands_keep_to_the_sky_between_the_play_button_and_the_title_and_hide_behind_a_side_button()
+    {
+        using var g = Home();
+        var play = g.Find("PlayColumn").GetComponent<UiRect>()!.CanvasRect;
+        var logo = g.Find("Logo").GetComponent<UiRect>()!.CanvasRect;
+        float from = HomeBackgroundArt.IslandsFrom * Canvas.ReferenceHeight, to = HomeBackgroundArt.IslandsTo * Canvas.ReferenceHeight;
+        Assert.True(play.Y + play.W <= from, $"the play button reaches {play.Y + play.W} px, the islands come down to {from} px");
+        // the title's line of letters, as tall as its letters are set, in the middle of its box
+        float letters = logo.Y + (logo.W - Theme.TextLogo) / 2f;
+        Assert.True(to <= letters, $"the islands' trees reach {to} px, the title's letters come down to {letters} px");
+        // passing the side buttons, an island hides behind the top one and never shows through a gap
+        var shop = g.Find("AbilityButton").GetComponent<UiRect>()!.CanvasRect;
+        Assert.True(shop.Y <= from && to <= shop.Y + shop.W, $"the islands drift between {from} and {to} px, the top side button spans {shop.Y} to {shop.Y + shop.W} px");
     }
 
     [Fact]

@@ -157,6 +157,48 @@ public sealed class FrameOrderTests
     }
 
     [Fact]
+    public void Waits_of_different_lengths_due_in_one_slow_frame_end_in_the_order_they_were_started()
+    {
+        using var game = new TestGame();
+        var host = game.Engine.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        var order = new List<string>();
+        host.StartWait(0.3f, () => order.Add("a"));
+        host.StartWait(0.1f, () => order.Add("b"));
+        host.StartRoutine(Wait(0.2f, () => order.Add("c")));
+        host.StartWait(0.1f, () => order.Add("d"));
+        host.StartWait(0.25f, () => order.Add("e"));
+        // one capped frame of a third of a second: every wait falls due in it
+        game.Frames(1, 0.5f);
+        Assert.Equal(["a", "b", "c", "d", "e"], order);
+
+        static IEnumerator Wait(float seconds, Action done)
+        {
+            yield return new WaitForSeconds(seconds);
+            done();
+        }
+    }
+
+    [Fact]
+    public void Many_lengths_of_wait_at_once_each_end_on_time_and_a_stopped_one_never_ends()
+    {
+        using var game = new TestGame();
+        var host = game.Engine.CreateObject("host").AddComponent(new Logger { Id = "h" });
+        var other = game.Engine.CreateObject("other").AddComponent(new Logger { Id = "o" });
+        var ended = new List<int>();
+        // more lengths than the queue keeps apart, started longest first, each ending in a frame of its own
+        for (int i = 40; i >= 1; i--)
+        {
+            int n = i;
+            host.StartWait((2 * n - 0.5f) / 60f, () => ended.Add(n));
+        }
+        other.StartWait(5 / 60f, () => ended.Add(-1));
+        other.StopAllRoutines();
+        game.Frames(80);
+        Assert.Equal(Enumerable.Range(1, 40), ended);
+        Assert.Equal(0, game.Engine.Routines.Count);
+    }
+
+    [Fact]
     public void Frame_time_is_capped_and_physics_steps_are_at_most_five_a_frame()
     {
         using var game = new TestGame();

@@ -306,6 +306,64 @@ public sealed class PhysicsTests
     }
 
     [Fact]
+    public void The_circle_test_keeps_up_with_every_change_to_what_stands_on_its_layers()
+    {
+        using var game = new TestGame();
+        var e = game.Engine;
+        const int layer = 8, mask = 1 << layer;
+        var probe = new Vector2(0, 0.1f);
+        var floor = Box(e, "floor", new Vector2(0, -0.5f), new Vector2(4, 1), layer: layer);
+        var box = floor.GetComponent<BoxCollider>()!;
+        // the answer the engine's own search of its tree gives is the measure, and what a player would expect
+        void Touching(bool expected, string after)
+        {
+            Assert.True(expected == e.Physics.OverlapCircle(probe, 0.15f, mask), $"after {after}");
+            Assert.Equal(expected, e.Physics.FirstOverlap(probe, 0.15f, mask) is not null);
+        }
+        (string after, Action change, bool touching)[] steps =
+        [
+            ("nothing", () => { }, true),
+            ("a step", () => game.Frames(1), true),
+            ("moved by code", () => floor.Transform.Position = new Vector3(10, -0.5f, 0), false),
+            ("grown", () => box.Size = new Vector2(24, 1), true),
+            ("put on another layer", () => floor.Layer = layer + 1, false),
+            ("put back", () => floor.Layer = layer, true),
+            ("switched off", () => floor.SetActive(false), false),
+            ("switched on", () => floor.SetActive(true), true),
+            ("its collider off", () => box.Enabled = false, false),
+            ("its collider on", () => box.Enabled = true, true),
+            ("shrunk, its shape off to one side", () =>
+            {
+                box.Size = new Vector2(4, 1);
+                box.Offset = new Vector2(-11, 0);
+            }, true),
+            ("mirrored", () => floor.Transform.LocalScale = new Vector3(-1, 1, 1), false),
+            ("mirrored back", () => floor.Transform.LocalScale = Vector3.One, true),
+            ("destroyed", () => e.Destroy(floor), false),
+            ("another placed there", () => Box(e, "slab", new Vector2(0, -0.5f), Vector2.One, layer: layer), true),
+        ];
+        foreach (var (after, change, touching) in steps)
+        {
+            change();
+            Touching(touching, after);
+        }
+
+        // a platform moving by itself is tested where it is at every step
+        probe = new Vector2(20, 0.1f);
+        var platform = Box(e, "platform", new Vector2(14, -0.5f), new Vector2(2, 1), BodyType.Kinematic, layer: layer);
+        platform.GetComponent<Rigidbody>()!.Velocity = new Vector2(6, 0);
+        var seen = new List<bool>();
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frames(1);
+            bool hit = e.Physics.OverlapCircle(probe, 0.15f, mask);
+            Assert.Equal(e.Physics.FirstOverlap(probe, 0.15f, mask) is not null, hit);
+            if (seen.Count == 0 || seen[^1] != hit) seen.Add(hit);
+        }
+        Assert.Equal([false, true, false], seen);
+    }
+
+    [Fact]
     public void A_collider_moved_by_its_transform_meets_bodies_solid_and_trigger()
     {
         using var game = new TestGame();

@@ -73,6 +73,47 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_scene_load_lets_go_of_what_holds_and_hovers_a_control_that_outlives_it()
+    {
+        using var game = new TestGame().Boot(0);
+        var e = game.Engine;
+        var canvas = e.CreateObject("Kept");
+        canvas.AddComponent<Canvas>().SortOrder = 50;
+        var log = new List<string>();
+        var (kept, _) = Make(e, canvas, "K", 0, false, log);
+        var (hovered, _) = Make(e, canvas, "H", 600, false, log);
+        e.SurviveLoads(canvas);
+        e.Ui.Bind(GameAction.Fire, kept);
+        // a finger that slid off it, a key, and the resting mouse on its neighbour
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, new Vector2(100, 100)));
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Move, new Vector2(100, 400)));
+        e.Ui.QueueAction(GameAction.Fire, true);
+        e.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, new Vector2(700, 100)));
+        game.Frames(1);
+        Assert.Equal(2, kept.HeldBy);
+        Assert.True(hovered.IsHovered);
+
+        e.Scenes.LoadNow(SkyhopGame.SelectLevelsIndex);
+        game.Frames(10);
+        Assert.False(kept.GameObject.IsDestroyed);
+        Assert.Equal(["K.down", "K.down", "K.up", "K.up"], log);
+        Assert.Equal((0, false, 0f), (kept.HeldBy, kept.LooksPressed, kept.PressedAmount));
+        Assert.False(hovered.IsHovered);
+
+        // the finger and the key let go in the new scene click nothing; a fresh tap clicks once
+        log.Clear();
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Up, new Vector2(100, 100)));
+        e.Ui.QueueAction(GameAction.Fire, false);
+        game.Frames(1);
+        Assert.Empty(log);
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Down, new Vector2(100, 100)));
+        e.Ui.QueuePointer(new PointerEvent(1, PointerPhase.Up, new Vector2(100, 100)));
+        game.Frames(1);
+        Assert.Equal(["K.down", "K.up", "K.click"], log);
+        Assert.Equal(0, kept.HeldBy);
+    }
+
+    [Fact]
     public void Keys_press_the_control_named_for_them()
     {
         using var game = new TestGame().Boot(0);

@@ -163,7 +163,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_player_whose_progress_cannot_be_saved_is_told_on_the_home_screen()
+    public void A_player_whose_progress_cannot_be_saved_is_told_on_the_home_screen_wherever_no_panel_lies()
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(Path.Combine(dir.Path, PreferenceStore.FileName)); // unreadable as a file, even for root
@@ -171,6 +171,15 @@ public sealed class PreferenceStoreTests
         game.Boot(0);
         game.Frames(1);
         Assert.Equal("Progress will not be saved this time: the save file cannot be read (is a folder, not a file).", game.Get<Label>("LoadError").Text);
+
+        // the words lie along the bottom, where the panels' windows reach: they make way while one is open
+        var banner = game.Find("LoadErrorBox");
+        foreach (var (tap, shown) in new[] { ("AcceptButton", true), ("RewardsButton", false), ("rewardsPanel/CloseButton", true) })
+        {
+            Assert.True(game.Tap(tap), tap);
+            game.Frames(1);
+            Assert.Equal(shown, banner.ActiveInHierarchy);
+        }
     }
 
     private static readonly Microsoft.Extensions.Logging.ILogger NullLog = Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;

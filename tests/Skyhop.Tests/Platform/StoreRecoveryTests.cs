@@ -244,6 +244,37 @@ public sealed class StoreRecoveryTests
     }
 
     [Fact]
+    public void A_key_saved_at_once_reaches_the_disk_at_its_frames_end_with_the_frames_other_changes_and_keeps_the_back_off()
+    {
+        using var dir = new TempDir();
+        var (store, _) = Open(dir.Path);
+        store.SavesAtOnce = key => key != "AllCoins";
+        double t = 0;
+        store.SetInt("AllCoins", 1);
+        store.Tick(t += 1 / 60.0);
+        Assert.Equal(0, store.SaveCount);
+
+        // one write for both, in the same frame's tick
+        store.SetInt("AllCoins", 2);
+        store.SetInt("OwnShield", 1);
+        store.Tick(t += 1 / 60.0);
+        Assert.Equal(1, store.SaveCount);
+        var (read, _) = Open(dir.Path);
+        Assert.Equal((2, 1), (read.GetInt("AllCoins"), read.GetInt("OwnShield")));
+
+        // a save that fails is tried again on its back-off, not every frame
+        string tmp = Path.Combine(dir.Path, PreferenceStore.FileName + ".tmp");
+        Directory.CreateDirectory(tmp);
+        store.SetInt("OwnShield", 2);
+        for (double end = t + 0.9; t < end; t += 1 / 60.0) store.Tick(t);
+        Directory.Delete(tmp);
+        for (double end = t + 0.05; t < end; t += 1 / 60.0) store.Tick(t);
+        Assert.Equal(1, store.SaveCount);
+        for (double end = t + 0.2; t < end; t += 1 / 60.0) store.Tick(t);
+        Assert.Equal(2, store.SaveCount);
+    }
+
+    [Fact]
     public void A_save_onto_a_full_disk_removes_its_partial_temporary_file_and_keeps_the_file()
     {
         using var dir = new TempDir();

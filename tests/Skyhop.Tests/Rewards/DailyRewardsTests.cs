@@ -17,6 +17,16 @@ public sealed class DailyRewardsTests
     private static readonly (int, int, int, int) Bundle = (BundleCoins, BundleDiamonds, 1, 1);
 
     [Fact]
+    public void The_bundle_names_each_amount_in_the_number_it_has()
+    {
+        using var game = new TestGame();
+        _ = new RewardsRig(game, At("2026-12-22 10:00:00"));
+        foreach (var (item, one, many, amount) in new[] { ("BundleCoins", "coin", "coins", BundleCoins), ("BundleDiamonds", "diamond", "diamonds", BundleDiamonds) })
+            foreach (var shown in new[] { "dailyReward/Bundle", "dailyBundlePanel" })
+                Assert.Equal(amount == 1 ? one : many, game.Get<Label>($"{shown}/{item}/What").Text);
+    }
+
+    [Fact]
     public void On_an_empty_store_the_claim_opens_once_a_video_is_ready_and_counts_down_to_midnight()
     {
         using var game = new TestGame();

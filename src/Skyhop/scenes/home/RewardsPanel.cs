@@ -72,8 +72,8 @@ public static class RewardsPanel
     private static GameObject Bundle(GameObject parent, DailyRewards daily, string name = "Bundle")
     {
         var row = Ui.Row(parent, name, new Vector2(4 * Theme.BundleItem.X + 3 * Theme.Gap, Theme.BundleItem.Y));
-        Item(row, "BundleCoins", GameArt.CoinIcon, daily.rewardsCoin, "coins");
-        Item(row, "BundleDiamonds", GameArt.DiamondIcon, daily.rewardsDiamonds, "diamonds");
+        Item(row, "BundleCoins", GameArt.CoinIcon, daily.rewardsCoin, daily.rewardsCoin == 1 ? "coin" : "coins");
+        Item(row, "BundleDiamonds", GameArt.DiamondIcon, daily.rewardsDiamonds, daily.rewardsDiamonds == 1 ? "diamond" : "diamonds");
         Item(row, "BundleShield", GameArt.ShieldIcon, 1, "shield");
         Item(row, "BundleWeapon", GameArt.FireIcon, 1, "blaster");
         return row;
