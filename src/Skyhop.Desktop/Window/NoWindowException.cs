@@ -18,33 +18,68 @@ public sealed class NoWindowException : Exception
     /// <summary>Opens the window, or throws without touching the graphics library when the display does not answer.</summary>
     public static void OpenWindow(int width, int height, string title)
     {
-        if (!DisplayAnswers()) throw new NoWindowException();
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new NoWindowException();
+        if (!TryOpenWindow(width, height, title)) throw new NoWindowException();
     }
 
-    /// <summary>
-    /// False only when we know no window can open: on Linux, a display is named but does not answer (a stale
-    /// DISPLAY, a display server that ended). Elsewhere, or without the X library, the window decides.
-    /// </summary>
-    public static bool DisplayAnswers()
+    /// <summary>Opens the window; false, without touching the graphics library when the display does not answer.</summary>
+    public static bool TryOpenWindow(int width, int height, string title)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
-        try
+        using (var display = DisplayHold.Connect())
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            _ = XCloseDisplay(display);
-            return true;
+            if (!display.Answers) return false;
+            Raylib.InitWindow(width, height, title);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
+        return Raylib.IsWindowReady();
     }
 
     private static string Describe() =>
         $"could not open a window on the display '{Environment.GetEnvironmentVariable("DISPLAY")}' (is it there?)";
+}
+
+/// <summary>
+/// A connection to the X display held while a window opens. An X server resets when its last client leaves
+/// and turns connections away while it does: a window closed and another opened at once (the tests, the
+/// benchmarks) could land in that gap, so the server is kept from resetting until the window is connected.
+/// Elsewhere than Linux with DISPLAY set, or without the X library, the window library decides alone.
+/// </summary>
+internal readonly struct DisplayHold : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+    private readonly nint _display;
+
+    private DisplayHold(nint display, bool answers)
+    {
+        _display = display;
+        Answers = answers;
+    }
+
+    public bool Answers { get; }
+
+    public static DisplayHold Connect()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new(0, true);
+        try
+        {
+            // a server in the middle of its reset answers again within milliseconds
+            var until = DateTime.UtcNow + Patience;
+            while (true)
+            {
+                nint display = XOpenDisplay(0);
+                if (display != 0) return new(display, true);
+                if (DateTime.UtcNow >= until) return new(0, false);
+                Thread.Sleep(20);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new(0, true);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_display != 0) _ = XCloseDisplay(_display);
+    }
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
     private static extern nint XOpenDisplay(nint name);
