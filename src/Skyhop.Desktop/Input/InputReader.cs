@@ -7,8 +7,9 @@ namespace Skyhop.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, touches, keyboard and pads once a frame and hands them to the game as pointer and
-/// action events, so keys press exactly the controls a finger would. Polls state rather than events: a pad
-/// unplugged mid-press simply reads as released.
+/// action events, so keys and pads press exactly the controls a finger would. Polls state rather than events:
+/// a pad unplugged mid-press simply reads as released. A key tapped between two reads still presses once; a
+/// pad press seen by one read only goes down in that frame and up in the next.
 /// </summary>
 internal sealed class InputReader
 {
@@ -47,6 +48,7 @@ internal sealed class InputReader
     ];
 
     private readonly Engine _engine;
+    private readonly IInputDevices _devices;
     private readonly bool[] _held = new bool[ActionCount];
     private readonly bool[] _want = new bool[ActionCount];
 
@@ -63,7 +65,11 @@ internal sealed class InputReader
     private readonly int[] _newIds = new int[MaxTouches];
     private readonly Vector2[] _newAt = new Vector2[MaxTouches];
 
-    public InputReader(Engine engine) => _engine = engine;
+    public InputReader(Engine engine, IInputDevices? devices = null)
+    {
+        _engine = engine;
+        _devices = devices ?? new RaylibInputDevices();
+    }
 
     /// <summary>Reads everything for the coming frame.</summary>
     public void Read(in Letterbox box)
@@ -75,8 +81,8 @@ internal sealed class InputReader
 
     private void ReadMouse(in Letterbox box)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var at = box.ToCanvas(Raylib.GetMousePosition());
+        bool down = _devices.IsMouseDown();
+        var at = box.ToCanvas(_devices.MousePosition());
         if (down && !_mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Down, at));
         else if (down && at != _mouseAt) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Move, at));
         else if (!down && _mouseDown) _engine.Ui.QueuePointer(new PointerEvent(0, PointerPhase.Up, at));
@@ -89,12 +95,12 @@ internal sealed class InputReader
     // touches are pointers 1 and up; the mouse, which the window may also report as touch 0, stays pointer 0
     private void ReadTouches(in Letterbox box)
     {
-        int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
-        if (count == 1 && _mouseDown && Vector2.DistanceSquared(box.ToCanvas(Raylib.GetTouchPosition(0)), _mouseAt) < 1f) count = 0;
+        int count = Math.Min(_devices.TouchCount(), MaxTouches);
+        if (count == 1 && _mouseDown && Vector2.DistanceSquared(box.ToCanvas(_devices.TouchPosition(0)), _mouseAt) < 1f) count = 0;
         for (int i = 0; i < count; i++)
         {
-            _newIds[i] = Raylib.GetTouchPointId(i);
-            _newAt[i] = box.ToCanvas(Raylib.GetTouchPosition(i));
+            _newIds[i] = _devices.TouchId(i);
+            _newAt[i] = box.ToCanvas(_devices.TouchPosition(i));
         }
         for (int i = 0; i < _touchCount; i++)
         {
@@ -122,12 +128,12 @@ internal sealed class InputReader
         Array.Clear(_want);
         Array.Clear(_tapped);
         // a key pressed and let go between two reads (a quick tap on a slow frame) still presses once
-        for (int k; (k = Raylib.GetKeyPressed()) != 0;)
+        for (int k; (k = _devices.NextKeyPressed()) != 0;)
             if ((uint)k < KeyCodes) _wentDown[k] = true;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = _devices.IsKeyDown(KeyboardKey.LeftAlt) || _devices.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, action) in Keys)
         {
-            if (Raylib.IsKeyDown(key)) _want[(int)action] = true;
+            if (_devices.IsKeyDown(key)) _want[(int)action] = true;
             else if (_wentDown[(int)key]) _tapped[(int)action] = true;
         }
         Array.Clear(_wentDown);
@@ -135,14 +141,14 @@ internal sealed class InputReader
         if (alt) _want[(int)Confirm] = _tapped[(int)Confirm] = false;
         for (int pad = 0; pad < MaxPads; pad++)
         {
-            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            if (!_devices.IsPadAvailable(pad)) continue;
             foreach (var (button, action) in PadButtons)
-                if (Raylib.IsGamepadButtonDown(pad, button)) _want[(int)action] = true;
-            float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+                if (_devices.IsPadButtonDown(pad, button)) _want[(int)action] = true;
+            float x = _devices.PadAxis(pad, GamepadAxis.LeftX);
             if (x < -StickDeadZone) _want[(int)Left] = _want[(int)ToLeft] = true;
             if (x > StickDeadZone) _want[(int)Right] = _want[(int)ToRight] = true;
             // the stick's y grows downwards
-            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            float y = _devices.PadAxis(pad, GamepadAxis.LeftY);
             if (y < -StickDeadZone) _want[(int)ToUp] = true;
             if (y > StickDeadZone) _want[(int)ToDown] = true;
         }

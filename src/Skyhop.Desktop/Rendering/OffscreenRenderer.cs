@@ -58,31 +58,43 @@ internal sealed class OffscreenRenderer : IDisposable
     }
 
     /// <summary>Draws and returns the pixels, rows from the top.</summary>
-    public unsafe Rgba[] Capture(double makingMilliseconds = SceneRenderer.MakingMilliseconds)
+    public Rgba[] Capture(double makingMilliseconds = SceneRenderer.MakingMilliseconds)
     {
         Draw(makingMilliseconds);
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
-        var colors = Raylib.LoadImageColors(image);
-        var pixels = new Rgba[Width * Height];
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Rgba(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
-        Raylib.UnloadImageColors(colors);
+        var pixels = Colors(image);
+        Raylib.UnloadImage(image);
+        return pixels;
+    }
+
+    /// <summary>A texture's texels, rows as they are stored (from v = 0).</summary>
+    public static Rgba[] Pixels(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        var pixels = Colors(image);
         Raylib.UnloadImage(image);
         return pixels;
     }
 
     /// <summary>Reads a PNG into pixels, rows from the top (needs no window).</summary>
-    public static unsafe (Rgba[] Pixels, int Width, int Height) ReadPng(string path)
+    public static (Rgba[] Pixels, int Width, int Height) ReadPng(string path)
     {
         var image = Raylib.LoadImage(path);
         if (image.Width == 0) throw new InvalidOperationException($"could not read {path}");
+        var pixels = Colors(image);
+        int w = image.Width, h = image.Height;
+        Raylib.UnloadImage(image);
+        return (pixels, w, h);
+    }
+
+    private static unsafe Rgba[] Colors(Raylib_cs.Image image)
+    {
         var colors = Raylib.LoadImageColors(image);
         var pixels = new Rgba[image.Width * image.Height];
         for (int i = 0; i < pixels.Length; i++) pixels[i] = new Rgba(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
         Raylib.UnloadImageColors(colors);
-        int w = image.Width, h = image.Height;
-        Raylib.UnloadImage(image);
-        return (pixels, w, h);
+        return pixels;
     }
 
     public void Dispose()

@@ -20,6 +20,15 @@ internal readonly struct MakingTime
 
     /// <summary>Whether there is time for another piece of work.</summary>
     public bool Left => _until == long.MaxValue || (_until != long.MinValue && Stopwatch.GetTimestamp() < _until);
+
+    /// <summary>Whether any time at all was given.</summary>
+    public bool Any => _until != long.MinValue;
+
+    /// <summary>Milliseconds left (infinity when there is no end).</summary>
+    public double Milliseconds =>
+        _until == long.MaxValue ? double.PositiveInfinity
+        : _until == long.MinValue ? 0
+        : Math.Max(0, (_until - Stopwatch.GetTimestamp()) * 1000.0 / Stopwatch.Frequency);
 }
 
 /// <summary>
@@ -38,7 +47,8 @@ internal sealed class PictureTarget : IDisposable
     /// <summary>Samples each way a texel is the average of.</summary>
     public const int Supersample = 2;
 
-    // texels of the finished texture a band holds: a millisecond or two of the software rasteriser's time
+    // texels of the finished texture a band holds at most: a millisecond or two of the software rasteriser's
+    // time; fewer when the time left is shorter, by what the bands so far cost
     private const int BandTexels = 96 * 1024;
     private const int FewestBandRows = 8;
 
@@ -54,6 +64,8 @@ internal sealed class PictureTarget : IDisposable
     private int _width, _height, _row, _bandRows;
     private Vector2 _translate, _scale;
     private Vector4 _drawn;
+    // what a texel of a band has cost lately, milliseconds
+    private double _texelMs = 1e-5;
 
     public PictureTarget(RaylibPainter painter) => _painter = painter;
 
@@ -96,12 +108,20 @@ internal sealed class PictureTarget : IDisposable
     }
 
     /// <summary>
-    /// Draws bands of the texture begun while <paramref name="time"/> is left, each with <paramref name="draw"/>
-    /// drawing the whole art; true once every row is drawn and the texture can be finished.
+    /// Draws bands of the texture begun while <paramref name="time"/> is left (one at least, of a few rows, when
+    /// any time was given, so a texture always gets on), each with <paramref name="draw"/> drawing the whole art;
+    /// true once every row is drawn and the texture can be finished.
     /// </summary>
     public bool Continue(MakingTime time, Action<RaylibPainter> draw)
     {
-        while (Busy && _row < _height && time.Left) Band(draw);
+        for (bool first = time.Any; Busy && _row < _height && (first || time.Left); first = false)
+        {
+            int fits = (int)Math.Min(_bandRows, time.Milliseconds / (_texelMs * _width));
+            long start = Stopwatch.GetTimestamp();
+            int rows = Band(draw, Math.Max(FewestBandRows, fits));
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _texelMs = 0.75 * _texelMs + 0.25 * ms / ((double)rows * _width);
+        }
         return Busy && _row >= _height;
     }
 
@@ -129,9 +149,9 @@ internal sealed class PictureTarget : IDisposable
 
     // the next rows: the art drawn at twice the size into the scratch texture, placed so the band's rows fill
     // it, then each texel of the band the average of the four drawn for it
-    private void Band(Action<RaylibPainter> draw)
+    private int Band(Action<RaylibPainter> draw, int most)
     {
-        int rows = Math.Min(_height - _row, _bandRows);
+        int rows = Math.Min(_height - _row, Math.Min(most, _bandRows));
         int r0 = _row, r1 = _row + rows;
         int bw = _width * Supersample, bh = rows * Supersample;
 
@@ -166,6 +186,7 @@ internal sealed class PictureTarget : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         _row = r1;
+        return rows;
     }
 
     private static Vector4 Shifted(Vector4 box, float dy) =>

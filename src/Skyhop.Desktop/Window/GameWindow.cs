@@ -111,6 +111,9 @@ internal sealed class GameWindow
         var renderer = new SceneRenderer(_engine, painter);
         var input = new InputReader(_engine);
         var frameTrace = FrameTrace.Wanted ? new FrameTrace(_engine, _log) : null;
+        // a frame that built a scene is long enough already: it makes no textures
+        bool built = false;
+        _engine.Scenes.SceneLoaded += _ => built = true;
 
         bool wasFocused = Raylib.IsWindowFocused();
         int frames = 0;
@@ -146,11 +149,11 @@ internal sealed class GameWindow
                 if (_engine.Time.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _engine.Time.TargetFrameRate);
                 renderer.Shake = _device.Shake(dt);
 
-                // the first frame shows at once, its still ground and kept pictures drawn piece by piece; their
-                // textures are made from the next frame on, a few milliseconds of each frame, so none stalls (a
-                // level opens frozen behind its get-ready panel, whose countdown goes on moving)
-                if (frames == 0) renderer.Prepare(w, h, 0);
-                else renderer.Prepare(w, h);
+                // the first frame of a scene shows at once, its still ground and kept pictures drawn piece by
+                // piece; their textures are made from the next frame on, a few milliseconds of each frame, so none
+                // stalls (a level opens frozen behind its get-ready panel, whose countdown goes on moving)
+                renderer.Prepare(w, h, frames == 0 || built ? 0 : SceneRenderer.MakingMilliseconds);
+                built = false;
                 if (frames == 0) LoadTrace.Mark("first drawing prepared");
                 Raylib.BeginDrawing();
                 renderer.Draw(w, h);

@@ -86,9 +86,9 @@ public sealed class LevelHud
         Ui.Picture(clock, "Clock", GameArt.ClockIcon, Theme.ClockIcon);
         _pm.coolDownText = Ui.Text(clock, "coolDownText", "", Theme.TextClock, Theme.Countdown, TextAlign.Left);
         _pm.coolDownSlider = Ui.Box(middle, "coolDownSlider", Theme.CountdownBar)
-            .AddComponent(new Slider { Interactable = false, FillColor = Theme.CountdownFill });
+            .AddComponent(new Slider { Interactable = false, FillColor = Theme.CountdownFill, BackColor = Theme.HudBarTrack });
         _pm.levelProgressSlider = Ui.Box(middle, "levelProgressSlider", Theme.ProgressBar);
-        _pm.finishLineSlider = Ui.Box(_pm.levelProgressSlider, "finishLineSlider", Theme.ProgressBar).AddComponent(new Slider { Interactable = false });
+        _pm.finishLineSlider = Ui.Box(_pm.levelProgressSlider, "finishLineSlider", Theme.ProgressBar).AddComponent(new Slider { Interactable = false, BackColor = Theme.HudBarTrack });
         Ui.Picture(_pm.levelProgressSlider, "Flag", GameArt.BarFlag, Theme.ProgressFlag).At(new Place(new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Theme.ProgressFlag / 2f, 0)));
 
         var counters = Ui.Column(canvas, "Counters", new Vector2(Theme.CounterIcon + Theme.IconGap + Theme.Counter.X, 2 * Theme.Counter.Y), 0f)

@@ -129,6 +129,9 @@ public static partial class Theme
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
 
+    /// <summary>The empty part of the display's bars: a slate light enough to show over a cave or lava sky, dark enough over a meadow's.</summary>
+    public static readonly Rgba HudBarTrack = Rgba.Hex(0x6B7B92, 210);
+
     /// <summary>Good news on a panel: a new best time.</summary>
     public static readonly Rgba Highlight = Rgba.Hex(0xFFD84A);
 

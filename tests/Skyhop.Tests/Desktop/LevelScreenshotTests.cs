@@ -25,8 +25,14 @@ public sealed class LevelScreenshotTests
         {
             game.Boot(n);
             game.Seconds(1.8);
-            foreach (var p in FrameCheck.Picture(screen.Capture(), W, H)) faults.Add($"level {n}: {p}");
+            var picture = screen.Capture();
+            foreach (var p in FrameCheck.Picture(picture, W, H)) faults.Add($"level {n}: {p}");
             foreach (var p in FrameCheck.Widgets(game.Engine, screen.Painter.Measure)) faults.Add($"level {n}: {p}");
+            // at the start the way to the finish is an empty bar: it must show against the level's sky
+            var bar = game.Find("levelProgressSlider").GetComponent<UiRect>()!.CanvasRect;
+            var sky = bar with { Y = bar.Y - 2 * bar.W };
+            float apart = FrameCheck.Distance(FrameCheck.Mean(picture, W, H, bar), FrameCheck.Mean(picture, W, H, sky));
+            if (apart < FrameCheck.LeastContrast) faults.Add($"level {n}: the empty progress bar is hard to tell from the sky ({apart:0} apart)");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -144,6 +150,22 @@ internal static class FrameCheck
             if (black > all / 4) yield return $"the {edge} is bare black over {100 * black / all} %";
         }
     }
+
+    /// <summary>How far apart two colours must be, in RGB steps, for a bar to read against what lies behind it.</summary>
+    public const float LeastContrast = 40f;
+
+    /// <summary>The mean colour over a canvas rectangle (x, y up, width, height) of a picture whose rows run from the top.</summary>
+    public static Vector3 Mean(Rgba[] px, int w, int h, Vector4 canvasRect)
+    {
+        int x0 = Math.Clamp((int)canvasRect.X, 0, w - 1), x1 = Math.Clamp((int)(canvasRect.X + canvasRect.Z), x0 + 1, w);
+        int y0 = Math.Clamp(h - (int)(canvasRect.Y + canvasRect.W), 0, h - 1), y1 = Math.Clamp(h - (int)canvasRect.Y, y0 + 1, h);
+        var sum = Vector3.Zero;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) sum += new Vector3(px[y * w + x].R, px[y * w + x].G, px[y * w + x].B);
+        return sum / ((x1 - x0) * (y1 - y0));
+    }
+
+    public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 
     public static IEnumerable<string> Widgets(Engine engine, Func<string, float, float> measure, float leastTextScale = LeastTextScale)
     {

@@ -20,6 +20,8 @@ public sealed class SteadyPlayTests
         game.Seconds(1.8); // the get-ready wait
         var session = game.Engine.FindComponent<PlayerManager>()!;
         long worst = 0, total = 0;
+        // what else went on in a frame that allocated, for a failure that only heavy load brings out
+        var seen = new List<string>();
         for (int frame = 0; frame < 10_000; frame++)
         {
             int phase = frame % 160;
@@ -29,17 +31,21 @@ public sealed class SteadyPlayTests
             if (phase % 50 == 10) { Key(GameAction.Jump, true); Key(GameAction.Jump, false); }
             // the countdown must not run out over the long run
             session.coolDown = 90f;
+            int collections = GC.CollectionCount(0);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.Frames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame < 60) continue;
             total += bytes;
             worst = Math.Max(worst, bytes);
+            if (bytes > 0 && seen.Count < 10)
+                seen.Add(FormattableString.Invariant($"frame {frame}: {bytes} B, {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled} methods compiled on this thread, {GC.CollectionCount(0) - collections} collections"));
         }
 
         Assert.Equal(1f, game.Engine.Time.Scale);
         Assert.False(PlayerManager.isGameOver);
-        Assert.True(total == 0, $"level {level} allocated {total} B over the frames after the first second, {worst} B in the worst one");
+        Assert.True(total == 0, $"level {level} allocated {total} B over the frames after the first second, {worst} B in the worst one:\n{string.Join('\n', seen)}");
 
         void Key(GameAction action, bool down) => game.Engine.Ui.QueueAction(action, down);
     }
