@@ -32,9 +32,11 @@ internal static class FrameCost
                 long total = 0;
                 for (int i = 0; i < framesPerRound; i++)
                 {
+                    // the fake clock moving on stands for time passing: only the game's own frame is timed
+                    play.BeforeFrame();
                     long allocated = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    play.Frame();
+                    play.Engine.Frame(1f / 60f);
                     total += Stopwatch.GetTimestamp() - t0;
                     long b = GC.GetAllocatedBytesForCurrentThread() - allocated;
                     bytes[k] += b;
