@@ -138,7 +138,13 @@ public sealed partial class UiSystem
             return;
         }
         if (_actionHeld[(int)action] is not null) return;
-        if (ControlFor(action) is not { } b || !CanReach(b).Ok) return;
+        if (ControlFor(action) is not { } b || !CanReach(b).Ok)
+        {
+            // confirm on a panel with no main button (the game-over screen) shows the focus, so the next
+            // press takes what it is on rather than nothing, and nothing is chosen for the player
+            if (action == GameAction.Confirm && TopModal is not null) Focus.Show();
+            return;
+        }
         _actionHeld[(int)action] = b;
         Down(b);
     }
