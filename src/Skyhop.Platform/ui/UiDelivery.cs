@@ -19,10 +19,15 @@ public sealed partial class UiSystem
     /// <summary>Delivers what is queued; the engine calls it at the input step of every frame.</summary>
     public void DeliverQueued()
     {
-        while (true)
+        // one that comes in while this runs is delivered at the next frame's start
+        while (Volatile.Read(ref _queued) > 0)
         {
             InputEvent e;
-            lock (_lock) { if (!_queue.TryDequeue(out e)) break; }
+            lock (_lock)
+            {
+                if (!_queue.TryDequeue(out e)) break;
+                Volatile.Write(ref _queued, _queue.Count);
+            }
             Delivering?.Invoke(e);
             Deliver(e);
         }

@@ -15,6 +15,9 @@ public sealed partial class UiSystem
     private readonly Engine _engine;
     private readonly Queue<InputEvent> _queue = new();
     private readonly Lock _lock = new();
+
+    // how many events wait, readable without the lock: most frames bring none, and need not take it
+    private int _queued;
     private readonly Button?[] _bindings;
 
     internal UiSystem(Engine engine)
@@ -55,7 +58,11 @@ public sealed partial class UiSystem
 
     public void Queue(InputEvent e)
     {
-        lock (_lock) _queue.Enqueue(e);
+        lock (_lock)
+        {
+            _queue.Enqueue(e);
+            Volatile.Write(ref _queued, _queue.Count);
+        }
     }
 
     public void QueuePointer(PointerEvent e) => Queue(new InputEvent(e.Phase switch
