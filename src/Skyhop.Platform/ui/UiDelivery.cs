@@ -142,7 +142,7 @@ public sealed partial class UiSystem
         {
             // confirm on a panel with no main button (the game-over screen) shows the focus, so the next
             // press takes what it is on rather than nothing, and nothing is chosen for the player
-            if (action == GameAction.Confirm && TopModal is not null) Focus.Show();
+            if (action == GameAction.Confirm && TopModal is { IgnoresConfirm: false }) Focus.Show();
             return;
         }
         _actionHeld[(int)action] = b;

@@ -126,7 +126,7 @@ public sealed partial class UiSystem
             // on a screen with nothing to pause, Escape goes back as the pad's B does
             GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) ?? BoundTo(GameAction.Back) : modal.PauseButton,
             // a control the player moved the focus to is what confirm presses
-            GameAction.Confirm => Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
+            GameAction.Confirm => modal is { IgnoresConfirm: true } ? null : Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
             // with no panel open, back is the screen's own way back (the level list's home button), if it has one
             GameAction.Back => modal is null ? BoundTo(GameAction.Back) : modal.PauseButton,
             GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,
