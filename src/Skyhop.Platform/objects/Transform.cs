@@ -105,8 +105,8 @@ public sealed class Transform
     {
         get
         {
-            float r = Rotation * MathF.PI / 180f;
-            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+            var (c, sn) = Turn(Rotation);
+            return new Vector2(-sn, c);
         }
     }
 
