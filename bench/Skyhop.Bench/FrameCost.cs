@@ -32,9 +32,11 @@ internal static class FrameCost
                 long total = 0;
                 for (int i = 0; i < framesPerRound; i++)
                 {
+                    // the fake clock moving on stands for time passing: only the game's own frame is timed
+                    play.BeforeFrame();
                     long allocated = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    play.Frame();
+                    play.Engine.Frame(1f / 60f);
                     total += Stopwatch.GetTimestamp() - t0;
                     long b = GC.GetAllocatedBytesForCurrentThread() - allocated;
                     bytes[k] += b;
@@ -54,6 +56,39 @@ internal static class FrameCost
             output.WriteLine(string.Create(c,
                 $"level {levels[k]}: frame {f:0.00} us, engine step inside it {s:0.00} us, ratio {f / s:0.00}; allocated {(double)bytes[k] / counted:0.0} B a frame, worst frame {worst[k]} B"));
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// One level (the busiest when none is named) played on without reloading, round after round, for a
+    /// sampling profiler to watch: the fewest and the middle of the rounds' frame, engine step and the rest.
+    /// </summary>
+    public static int Play(int level, int rounds, int framesPerRound, TextWriter output)
+    {
+        if (level is < 1 or > SkyhopGame.LevelCount) level = LevelCensus.Busiest(LevelCensus.Take()).Level;
+        var play = new LevelPlay(level);
+        var frame = new List<double>();
+        var step = new List<double>();
+        var rest = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            long engineBefore = play.Engine.Physics.EngineStepTicks;
+            long total = 0;
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                play.BeforeFrame();
+                long t0 = Stopwatch.GetTimestamp();
+                play.Engine.Frame(1f / 60f);
+                total += Stopwatch.GetTimestamp() - t0;
+            }
+            double f = total * 1e6 / Stopwatch.Frequency / framesPerRound;
+            double s = (play.Engine.Physics.EngineStepTicks - engineBefore) * 1e6 / Stopwatch.Frequency / framesPerRound;
+            frame.Add(f);
+            step.Add(s);
+            rest.Add(f - s);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"level {level}, {rounds} rounds of {framesPerRound} frames: frame {Median(frame):0.00} us (fewest {frame.Min():0.00}), engine step {Median(step):0.00} us, the rest {Median(rest):0.00} us (fewest {rest.Min():0.00}), ratio {Median(frame) / Median(step):0.00}"));
         return 0;
     }
 

@@ -36,12 +36,18 @@ internal sealed class LevelPlay
 
     public void Frame()
     {
+        BeforeFrame();
+        Engine.Frame(1f / 60f);
+    }
+
+    /// <summary>What the player and the clock do before a frame: timed on their own, they are no part of the game's frame.</summary>
+    public void BeforeFrame()
+    {
         int phase = _frame++ % 160;
         _move.moveRight = phase < 80;
         _move.moveLeft = phase >= 80;
         if (phase % 50 == 10) _move.Jump();
         _manager.coolDown = 90f;
         _clock.Advance(TimeSpan.FromTicks(166_667));
-        Engine.Frame(1f / 60f);
     }
 }

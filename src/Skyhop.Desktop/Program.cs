@@ -31,10 +31,23 @@ public static class Program
             return 2;
         }
         if (options.ScriptFile is { } script) return Driver.ScriptDriver.Run(script, options.SaveDir);
-        if (options.BenchRender) return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
+        if (options.BenchRender) return BenchRender(options);
         if (options.ReplayFile is { } replay && options.Headless) return ReplayHeadless(replay);
         if (options.LevelPictures is { } pictures) return Rendering.LevelPictures.Run(pictures, Console.Out);
         return Play(options);
+    }
+
+    private static int BenchRender(DesktopOptions options)
+    {
+        try
+        {
+            return Rendering.RenderBenchmark.Report(options.Gallery ? -1 : options.Level, options.Frames ?? 1500, Console.Out);
+        }
+        catch (NoWindowException e)
+        {
+            Console.Error.WriteLine($"skyhop: {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>SKYHOP_LOG=debug shows the debug lines too (the libraries' own messages among them).</summary>

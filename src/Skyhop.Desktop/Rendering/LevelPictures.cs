@@ -23,7 +23,15 @@ internal static class LevelPictures
         Directory.CreateDirectory(folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 180, "Skyhop");
+        try
+        {
+            Window.NoWindowException.OpenWindow(320, 180, "Skyhop");
+        }
+        catch (Window.NoWindowException e)
+        {
+            output.WriteLine(e.Message);
+            return 1;
+        }
         Rlgl.DisableBackfaceCulling();
         var clock = new ManualTimeProvider(new DateTimeOffset(2026, 12, 22, 10, 0, 0, TimeSpan.Zero));
         var engine = GameHost.Create(new GameOptions { Time = clock, RandomSeed = 1 });

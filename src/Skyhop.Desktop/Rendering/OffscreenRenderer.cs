@@ -16,7 +16,7 @@ internal sealed class OffscreenRenderer : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags((hidden ? ConfigFlags.HiddenWindow : 0) | (smooth ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(width, height, "Skyhop");
+        Window.NoWindowException.OpenWindow(width, height, "Skyhop");
         Rlgl.DisableBackfaceCulling();
         Width = width;
         Height = height;

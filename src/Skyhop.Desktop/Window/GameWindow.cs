@@ -82,13 +82,14 @@ internal sealed class GameWindow
         var letters = Task.Run(() => GameFont.Rasterize(GameFont.DefaultPath));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         LoadTrace.Mark("opening the window");
-        Raylib.InitWindow(Math.Max(Letterbox.SmallestWindowWidth, _options.Width), Math.Max(Letterbox.SmallestWindowHeight, _options.Height), "Skyhop");
+        // a display that is named but does not answer crashes the window library too: it is asked first
+        bool open = NoWindowException.TryOpenWindow(Math.Max(Letterbox.SmallestWindowWidth, _options.Width), Math.Max(Letterbox.SmallestWindowHeight, _options.Height), "Skyhop");
         LoadTrace.Mark("window open");
         _options.Opened?.Invoke();
-        if (!Raylib.IsWindowReady())
+        if (!open)
         {
             Join();
-            _log.LogError("could not open a window (is there a display?)");
+            _log.LogError("could not open a window on the display {Display} (is it there?)", Environment.GetEnvironmentVariable("DISPLAY"));
             return 1;
         }
         var font = letters.GetAwaiter().GetResult() is { } drawn ? GameFont.Upload(drawn) : null;

@@ -21,7 +21,7 @@ internal sealed class HouseVideoPanel
             _root.AddComponent(new Canvas { SortOrder = HouseVideoService.PanelSortOrder });
             _root.AddComponent(new UiRect { Stretch = true });
             // nothing under the video can be reached, and the pause and confirm keys do nothing on it
-            _root.AddComponent<ModalPanel>();
+            _root.AddComponent(new ModalPanel { IgnoresConfirm = true });
 
             // the whole screen is the clip: it takes every tap meant for the game underneath
             var clip = _root.CreateChild("VideoClip");

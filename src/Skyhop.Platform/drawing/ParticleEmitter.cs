@@ -82,19 +82,28 @@ public sealed class ParticleEmitter : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        for (int i = 0; i < _count; i++)
+        float fall = Gravity * dt;
+        var pool = _pool.AsSpan();
+        int n = _count;
+        for (int i = 0; i < n;)
         {
-            ref var p = ref _pool[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
+            ref var p = ref pool[i];
+            // worked out in registers and written once: a part of a particle written and read back whole at once stalls
+            float age = p.Age + dt;
+            p.Age = age;
+            // a spent particle gives its place to the last, which is moved on in its turn
+            if (age >= p.Life)
             {
-                _pool[i] = _pool[--_count];
-                i--;
+                p = pool[--n];
                 continue;
             }
-            p.Velocity.Y -= Gravity * dt;
-            p.Position += p.Velocity * dt;
+            var v = p.Velocity;
+            v.Y -= fall;
+            p.Velocity = v;
+            p.Position += v * dt;
+            i++;
         }
+        _count = n;
         if (!IsPlaying || EmissionRate <= 0f) { _debt = 0f; return; }
         _debt += EmissionRate * dt;
         while (_debt >= 1f)

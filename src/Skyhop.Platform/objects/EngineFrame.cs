@@ -6,12 +6,19 @@ public sealed partial class Engine
     private readonly Queue<Action> _callbacks = new();
     private readonly Lock _callbackLock = new();
 
+    // how many callbacks wait, readable without the lock: most frames bring none
+    private int _callbacksQueued;
+
     // ---- callbacks from outside services ----
 
     /// <summary>Queues work from any thread; it runs on the main thread at the start of the next frame.</summary>
     public void Post(Action callback)
     {
-        lock (_callbackLock) _callbacks.Enqueue(callback);
+        lock (_callbackLock)
+        {
+            _callbacks.Enqueue(callback);
+            Volatile.Write(ref _callbacksQueued, _callbacks.Count);
+        }
     }
 
     // ---- the frame ----
@@ -84,13 +91,14 @@ public sealed partial class Engine
 
     private void DeliverCallbacks()
     {
-        while (true)
+        while (Volatile.Read(ref _callbacksQueued) > 0)
         {
             Action? next;
             lock (_callbackLock)
             {
                 if (_callbacks.Count == 0) return;
                 next = _callbacks.Dequeue();
+                Volatile.Write(ref _callbacksQueued, _callbacks.Count);
             }
             next();
         }

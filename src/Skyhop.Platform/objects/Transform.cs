@@ -76,7 +76,14 @@ public sealed class Transform
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
-    public Vector2 Position2 => new(Position.X, Position.Y);
+    public Vector2 Position2
+    {
+        get
+        {
+            var p = Position;
+            return new(p.X, p.Y);
+        }
+    }
 
     /// <summary>Sets the world position without telling the move listeners (used by the physics sync).</summary>
     internal void SetPositionSilently(Vector3 world, float worldRotation)
@@ -98,8 +105,8 @@ public sealed class Transform
     {
         get
         {
-            float r = Rotation * MathF.PI / 180f;
-            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+            var (c, sn) = Turn(Rotation);
+            return new Vector2(-sn, c);
         }
     }
 
@@ -107,18 +114,25 @@ public sealed class Transform
     {
         var s = _localScale;
         float x = local.X * s.X, y = local.Y * s.Y;
-        float r = _rotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var (c, sn) = Turn(_rotation);
         var v = new Vector3(x * c - y * sn, x * sn + y * c, local.Z * s.Z) + _localPosition;
         return Parent is { } p ? p.TransformPoint(v) : v;
+    }
+
+    // cosine and sine of a turn in degrees; most things never turn, and those need no trigonometry (the sine
+    // of no turn keeps the sign of its zero, as the sine itself would)
+    private static (float cos, float sin) Turn(float degrees)
+    {
+        if (degrees == 0f) return (1f, degrees);
+        float r = degrees * MathF.PI / 180f;
+        return (MathF.Cos(r), MathF.Sin(r));
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var v = Parent is { } p ? p.InverseTransformPoint(world) : world;
         v -= _localPosition;
-        float r = -_rotation * MathF.PI / 180f;
-        float c = MathF.Cos(r), sn = MathF.Sin(r);
+        var (c, sn) = Turn(-_rotation);
         var s = _localScale;
         float x = v.X * c - v.Y * sn, y = v.X * sn + v.Y * c;
         return new Vector3(s.X == 0 ? 0 : x / s.X, s.Y == 0 ? 0 : y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);

@@ -26,6 +26,9 @@ internal sealed class BodyLink
 
     internal bool Removed;
 
+    /// <summary>Listed with the physics as a dynamic body whose gravity scale is not 1.</summary>
+    internal bool HasOwnGravity;
+
     /// <summary>An ancestor has a Rigidbody: the simulation moves this object silently, so it is checked every step.</summary>
     internal readonly bool RidesOnBody;
 
@@ -156,6 +159,12 @@ internal sealed class BodyLink
     {
         World.EnsureUnlocked();
         var rb = Rigidbody;
+        bool own = rb is { BodyType: BodyType.Dynamic } && rb.GravityScale != 1f;
+        if (own != HasOwnGravity)
+        {
+            HasOwnGravity = own;
+            World.OwnGravity(this, own);
+        }
         if (rb is null)
         {
             // a placed collider stays put; one that moves during play becomes kinematic and never sleeps, so

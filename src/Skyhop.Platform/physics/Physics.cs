@@ -24,6 +24,15 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyLink> _children = [];
     private readonly List<BodyLink> _driven = new(64);
 
+    // dynamic bodies whose gravity is not the world's: they get the rest as a force each step
+    private readonly List<BodyLink> _ownGravity = [];
+
+    internal void OwnGravity(BodyLink link, bool own)
+    {
+        if (own) _ownGravity.Add(link);
+        else _ownGravity.Remove(link);
+    }
+
     static PhysicsWorld()
     {
         // sweeping costs ~40 % of a step and garbage every step; our movers are slow next to 1-unit tiles
@@ -113,12 +122,10 @@ public sealed partial class PhysicsWorld
         }
 
         var gravity = _world.Gravity;
-        for (int i = 0; i < _withBody.Count; i++)
+        for (int i = 0; i < _ownGravity.Count; i++)
         {
-            var link = _withBody[i];
-            var rb = link.Rigidbody!;
-            if (rb.GravityScale != 1f && rb.BodyType == BodyType.Dynamic && link.Body.Enabled)
-                link.Body.ApplyForce(gravity * (link.Body.Mass * rb.GravityScale));
+            var link = _ownGravity[i];
+            if (link.Rigidbody is { } rb && link.Body.Enabled) link.Body.ApplyForce(gravity * (link.Body.Mass * rb.GravityScale));
         }
 
         long started = System.Diagnostics.Stopwatch.GetTimestamp();

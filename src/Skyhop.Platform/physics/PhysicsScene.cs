@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
         {
             _byObject.Clear();
             _driven.Clear();
+            _ownGravity.Clear();
             // every report left is about a destroyed object: none would be delivered
             _reports.Clear();
             _poolBodies.Clear();
@@ -80,6 +81,7 @@ public sealed partial class PhysicsWorld
         }
         _links.RemoveAll(static l => l.Removed);
         _withBody.RemoveAll(static l => l.Removed);
+        _ownGravity.RemoveAll(static l => l.Removed);
         _children.RemoveAll(static l => l.Removed);
     }
 

@@ -183,18 +183,22 @@ public sealed class FocusNavigator
         Move(move);
     }
 
+    /// <summary>Shows the focus where it is (where it was, if that is still there); false when it showed already.</summary>
+    internal bool Show()
+    {
+        Follow();
+        if (Visible) return false;
+        Visible = true;
+        if (Current is null || !_ui.CanReach(Current).Ok) Current = Replacement();
+        Keep();
+        return true;
+    }
+
     /// <summary>Moves the focus (or a focused slider's knob) one step in a direction.</summary>
     public void Move(FocusMove move)
     {
-        Follow();
-        if (!Visible)
-        {
-            // the first press only shows where the focus is (where it was, if that is still there)
-            Visible = true;
-            if (Current is null || !_ui.CanReach(Current).Ok) Current = Replacement();
-            Keep();
-            return;
-        }
+        // the first press only shows where the focus is
+        if (Show()) return;
         if (Live is not { } from) return;
         if (from is Slider s && move is FocusMove.Left or FocusMove.Right)
         {

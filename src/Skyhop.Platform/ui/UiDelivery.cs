@@ -19,10 +19,15 @@ public sealed partial class UiSystem
     /// <summary>Delivers what is queued; the engine calls it at the input step of every frame.</summary>
     public void DeliverQueued()
     {
-        while (true)
+        // one that comes in while this runs is delivered at the next frame's start
+        while (Volatile.Read(ref _queued) > 0)
         {
             InputEvent e;
-            lock (_lock) { if (!_queue.TryDequeue(out e)) break; }
+            lock (_lock)
+            {
+                if (!_queue.TryDequeue(out e)) break;
+                Volatile.Write(ref _queued, _queue.Count);
+            }
             Delivering?.Invoke(e);
             Deliver(e);
         }
@@ -133,7 +138,13 @@ public sealed partial class UiSystem
             return;
         }
         if (_actionHeld[(int)action] is not null) return;
-        if (ControlFor(action) is not { } b || !CanReach(b).Ok) return;
+        if (ControlFor(action) is not { } b || !CanReach(b).Ok)
+        {
+            // confirm on a panel with no main button (the game-over screen) shows the focus, so the next
+            // press takes what it is on rather than nothing, and nothing is chosen for the player
+            if (action == GameAction.Confirm && TopModal is { IgnoresConfirm: false }) Focus.Show();
+            return;
+        }
         _actionHeld[(int)action] = b;
         Down(b);
     }

@@ -15,6 +15,9 @@ public sealed partial class UiSystem
     private readonly Engine _engine;
     private readonly Queue<InputEvent> _queue = new();
     private readonly Lock _lock = new();
+
+    // how many events wait, readable without the lock: most frames bring none, and need not take it
+    private int _queued;
     private readonly Button?[] _bindings;
 
     internal UiSystem(Engine engine)
@@ -55,7 +58,11 @@ public sealed partial class UiSystem
 
     public void Queue(InputEvent e)
     {
-        lock (_lock) _queue.Enqueue(e);
+        lock (_lock)
+        {
+            _queue.Enqueue(e);
+            Volatile.Write(ref _queued, _queue.Count);
+        }
     }
 
     public void QueuePointer(PointerEvent e) => Queue(new InputEvent(e.Phase switch
@@ -119,7 +126,7 @@ public sealed partial class UiSystem
             // on a screen with nothing to pause, Escape goes back as the pad's B does
             GameAction.Pause => modal is null ? BoundTo(GameAction.Pause) ?? BoundTo(GameAction.Back) : modal.PauseButton,
             // a control the player moved the focus to is what confirm presses
-            GameAction.Confirm => Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
+            GameAction.Confirm => modal is { IgnoresConfirm: true } ? null : Focus.Live as Button ?? (modal is null ? BoundTo(GameAction.Confirm) : modal.ConfirmButton),
             // with no panel open, back is the screen's own way back (the level list's home button), if it has one
             GameAction.Back => modal is null ? BoundTo(GameAction.Back) : modal.PauseButton,
             GameAction.FocusLost => modal is null ? BoundTo(GameAction.Pause) : null,

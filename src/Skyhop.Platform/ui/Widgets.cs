@@ -210,4 +210,10 @@ public sealed class ModalPanel : Component
 
     /// <summary>What the confirm key presses while this panel is on top; null: nothing.</summary>
     public Button? ConfirmButton { get; set; }
+
+    /// <summary>
+    /// The confirm key does nothing on this panel, not even press the control the focus is on: a video, which
+    /// a key pressed again and again (the one that asked for it) must not end early.
+    /// </summary>
+    public bool IgnoresConfirm { get; set; }
 }

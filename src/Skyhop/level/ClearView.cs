@@ -55,6 +55,7 @@ public sealed class ClearView : Component
     private float _clearShown = float.NaN;
     private double _lastSeen = double.NegativeInfinity;
     private float[] _veil = [];
+    private float[] _alpha = [];
     private double[] _seenAt = [];
     private Vector4[] _boxes = [];
     private Vector4[] _rects = [];
@@ -67,7 +68,9 @@ public sealed class ClearView : Component
         _veil = new float[n];
         _seenAt = new double[n];
         _rects = new Vector4[n];
+        _alpha = new float[n];
         Array.Fill(_veil, 1f);
+        Array.Fill(_alpha, float.NaN);
         Array.Fill(_seenAt, double.NegativeInfinity);
     }
 
@@ -127,10 +130,11 @@ public sealed class ClearView : Component
         for (int i = 0; i < _veil.Length; i++)
         {
             bool control = i >= display.Length;
-            var piece = control ? controls[i - display.Length] : display[i];
             float want = now - _seenAt[i] < clearSeconds ? veiledAlpha : 1f;
             _veil[i] = want < _veil[i] ? MathF.Max(want, _veil[i] - step) : MathF.Min(want, _veil[i] + step);
-            piece.Alpha = control ? _veil[i] * shown : _veil[i];
+            float alpha = control ? _veil[i] * shown : _veil[i];
+            // only the display's fading sets these: a piece already drawn so is left alone
+            if (alpha != _alpha[i]) (control ? controls[i - display.Length] : display[i]).Alpha = _alpha[i] = alpha;
             allClear &= want == 1f && _veil[i] == 1f;
         }
         _allClear = allClear;

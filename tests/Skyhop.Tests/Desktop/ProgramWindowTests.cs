@@ -150,6 +150,18 @@ public sealed class ProgramWindowTests
         return new Vector4(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
     }
 
+    [Theory]
+    [InlineData("--frames", "1")]
+    [InlineData("--bench-render", "--frames", "10")]
+    [InlineData("--level-pictures", "pictures")]
+    public void Without_a_display_to_open_a_window_on_the_program_says_so_and_ends(params string[] args)
+    {
+        // a display that is named but not there (or went away): a crash in the driver would end with 139
+        using var run = new WindowRun([("DISPLAY", ":64999")], args);
+        Assert.Equal(1, run.WaitForExit(Patience));
+        Assert.Contains("could not open a window", run.Output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Losing_the_focus_pauses_the_level()
     {

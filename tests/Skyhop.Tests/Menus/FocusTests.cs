@@ -269,6 +269,43 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void Enter_on_the_game_over_screen_shows_the_focus_first_then_presses_what_it_is_on_but_cannot_end_the_video_it_starts()
+    {
+        using var g = new TestGame().PolicyAccepted();
+        using var map = new Skyhop.Tests.Scenes.TestMap();
+        map.Add("Death", Skyhop.Tests.Scenes.TestMap.StartColumn + 3, Skyhop.Tests.Scenes.TestMap.FloorRow - 1, 1, 1);
+        map.Play(g);
+        g.Seconds(2);
+        g.Engine.Ui.QueueAction(GameAction.Right, true);
+        g.Seconds(1.5);
+        g.Engine.Ui.QueueAction(GameAction.Right, false);
+        g.Frames(1);
+        Assert.True(g.Find("gameOverScreen").ActiveSelf);
+        Assert.Null(Focused(g));
+
+        Key(g, GameAction.Confirm);
+        Assert.NotNull(Focused(g));
+        Assert.True(g.Find("gameOverScreen").ActiveSelf);
+        Assert.Equal(0f, g.Engine.Time.Scale);
+
+        // on the video the revive button shows, confirm does nothing: pressed again and again it cannot end it
+        for (int i = 0; i < 4 && Focused(g) != "adsButtonover"; i++) Key(g, GameAction.NavigateDown);
+        Key(g, GameAction.Confirm);
+        var videos = (HouseVideoService)g.Engine.Ads;
+        Assert.True(videos.IsShowing);
+        Key(g, GameAction.Confirm);
+        Key(g, GameAction.Confirm);
+        Assert.True(videos.IsShowing);
+        videos.EndShowing(HouseVideoOutcome.Close);
+        g.Frames(1);
+
+        for (int i = 0; i < 4 && Focused(g) != "ReplayLevel"; i++) Key(g, GameAction.NavigateDown);
+        Key(g, GameAction.Confirm);
+        g.Frames(1);
+        Assert.False(g.Find("gameOverScreen").ActiveSelf);
+    }
+
+    [Fact]
     public void In_play_the_arrows_only_run()
     {
         using var g = new TestGame().Boot(1);

@@ -56,6 +56,26 @@ public sealed class KillSafetyTests
         Assert.Equal(Snapshot(game.Prefs), Snapshot(onDisk));
     }
 
+    [Fact]
+    public void Play_and_an_idle_home_screen_write_the_file_no_more_than_their_coins_ask()
+    {
+        using var game = new TestGame(onDisk: true).PolicyAccepted();
+        game.Boot(0);
+        game.Seconds(1);
+        game.Prefs.Save();
+        int saves = game.Prefs.SaveCount;
+        game.Seconds(20);
+        Assert.Equal(saves, game.Prefs.SaveCount);
+
+        // a run through level 1: coins wait their 2 seconds, so a few saves, never one a frame
+        game.Boot(1);
+        game.Seconds(2);
+        saves = game.Prefs.SaveCount;
+        game.Engine.Ui.QueueAction(GameAction.Right, true);
+        game.Seconds(20);
+        Assert.InRange(game.Prefs.SaveCount - saves, 1, 12);
+    }
+
     private static Func<bool> Menu(TestGame game, HouseVideoService videos, string moment)
     {
         void Tap(string path) => Assert.True(game.Tap(path), $"{path} could not be pressed");
