@@ -129,6 +129,9 @@ public static partial class Theme
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
 
+    /// <summary>The dark edge round the display's white numbers, so they read on a desert or snow sky as on a cave's.</summary>
+    public static readonly Rgba HudNumberEdge = Rgba.Hex(0x1B1530, 200);
+
     /// <summary>The empty part of the display's bars: a slate light enough to show over a cave or lava sky, dark enough over a meadow's.</summary>
     public static readonly Rgba HudBarTrack = Rgba.Hex(0x6B7B92, 210);
 
