@@ -165,6 +165,9 @@ public static partial class Theme
     /// <summary>From the screen's top down to the logo's box.</summary>
     public const float LogoTop = 70f;
 
+    /// <summary>The edge round the title's letters: the deep blue of the high sky.</summary>
+    public static readonly Rgba LogoEdge = Rgba.Hex(0x1F4A86, 220);
+
     /// <summary>The level reached, on its plate under the play button.</summary>
     public static readonly Vector2 LevelLine = new(320, 80);
     public const float TextLevelLine = 48f;
