@@ -6,8 +6,10 @@ namespace Skyhop.Platform;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    // a figure has a few parameters, set every step by name: a short list found by the name's reference
+    // costs less than hashing the name each time
+    private NamedValues<bool> _bools;
+    private NamedValues<float> _floats;
     private float[] _weights = [1f, 0f, 0f, 0f];
 
     public string State { get; private set; } = "";
@@ -40,10 +42,10 @@ public sealed class Animator : Component
 
     public event Action<string>? StateEntered;
 
-    public void SetBool(string name, bool value) => _bools[name] = value;
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public void SetBool(string name, bool value) => _bools.Set(name, value);
+    public bool GetBool(string name) => _bools.TryGet(name, out var v) && v;
+    public void SetFloat(string name, float value) => _floats.Set(name, value);
+    public float GetFloat(string name) => _floats.TryGet(name, out var v) ? v : 0f;
 
     public void SetLayerWeight(int layer, float weight)
     {
@@ -72,5 +74,49 @@ public sealed class Animator : Component
         if (_running) return;
         _running = true;
         _since = FrameStart;
+    }
+}
+
+/// <summary>Values by name (compared as ordinal text), in the order first set.</summary>
+internal struct NamedValues<T>
+{
+    private string[] _names;
+    private T[] _values;
+    private int _count;
+
+    public void Set(string name, T value)
+    {
+        int i = Find(name);
+        if (i >= 0)
+        {
+            _values[i] = value;
+            return;
+        }
+        if (_names is null || _count == _names.Length)
+        {
+            int size = Math.Max(4, _count * 2);
+            Array.Resize(ref _names, size);
+            Array.Resize(ref _values, size);
+        }
+        _names[_count] = name;
+        _values[_count++] = value;
+    }
+
+    public readonly bool TryGet(string name, out T value)
+    {
+        int i = Find(name);
+        value = i >= 0 ? _values[i] : default!;
+        return i >= 0;
+    }
+
+    private readonly int Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        // the names come from constants, so the same reference is the usual match
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_names[i], name)) return i;
+        for (int i = 0; i < _count; i++)
+            if (string.Equals(_names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 }
