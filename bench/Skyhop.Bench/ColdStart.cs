@@ -57,6 +57,7 @@ internal static class ColdStart
         var bareMs = new List<double>();
         var homeMs = new List<double>();
         var levelMs = new List<double>();
+        var home = new Loads("the home screen");
         var menus = new Loads("level 1 opened from the menus");
         var level = new Loads($"--level {busiest}");
         var themes = ThemeLevels.Select(n => new Loads($"level {n} ({Scenes.LevelScene.Themes[(n - 1) / 10]}) from the menus")).ToArray();
@@ -65,7 +66,11 @@ internal static class ColdStart
             for (int i = 0; i < rounds; i++)
             {
                 if (Launch(bare, []) is { } b) bareMs.Add(b.Frame);
-                if (Launch(game, ["--save-dir", save, "--frames", "1"]) is { } h) homeMs.Add(h.Frame);
+                if (Launch(game, ["--save-dir", save, "--frames", LongRun]) is { } h)
+                {
+                    homeMs.Add(h.Frame);
+                    home.Add(h.Text, "Menu", again: false);
+                }
                 // the level alone, then paused and played again: its first build and a second one in the same process
                 if (Launch(game, ["--save-dir", save, "--level", busiestText, "--frames", LongRun]) is { } l)
                 {
@@ -111,7 +116,7 @@ internal static class ColdStart
         output.WriteLine(string.Create(c, $"home screen:           {Median(homeMs):0} ms ({List(homeMs)}), {Median(homeMs) / bareMedian:0.00}x bare"));
         output.WriteLine(string.Create(c, $"--level {busiest,-2} (busiest):  {Median(levelMs):0} ms ({List(levelMs)}), {Median(levelMs) / bareMedian:0.00}x bare"));
         output.WriteLine(string.Create(c, $"level builds, the first in a fresh process and the same level again in it (warm), and the longest frame of the first {Desktop.Window.FrameTrace.Seconds} s after each (frame shown to frame shown), median (min-max):"));
-        foreach (var loads in (Loads[])[menus, level, .. themes]) Report(output, loads);
+        foreach (var loads in (Loads[])[home, menus, level, .. themes]) Report(output, loads);
         return 0;
     }
 
