@@ -23,6 +23,9 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
     private static readonly Rgba FocusEdgeColor = Rgba.Hex(0x1B1530, 230);
     private static readonly Rgba Shadow = new(0, 0, 0, 70);
 
+    /// <summary>How far a label's edge reaches out from its letters, a share of the letter height.</summary>
+    private const float LetterEdge = 0.06f;
+
     private readonly Engine _engine = engine;
     private readonly RaylibPainter _painter = painter;
     private readonly StillPictures _pictures = pictures;
@@ -230,7 +233,23 @@ internal sealed class WidgetRenderer(Engine engine, RaylibPainter painter, Still
         };
         float y = rect.Y + rect.W / 2f;
         if (size >= 28f) _painter.Text(text, x + size * 0.04f, y - size * 0.05f, size, Shadow.WithAlpha(color.A / 255f * 0.3f), label.Align);
+        if (label.Edge.A > 0) DrawEdge(text, x, y, size, label.Edge.Times(tint), label.Align);
         _painter.Text(text, x, y, size, color, label.Align);
+    }
+
+    // the letters stamped eight ways round, a few pixels out: an edge as even as a stroke, with no font of its own
+    private void DrawEdge(string text, float x, float y, float size, Rgba edge, TextAlign align)
+    {
+        float d = MathF.Max(2f, size * LetterEdge);
+        float k = d * 0.7071f;
+        _painter.Text(text, x - d, y, size, edge, align);
+        _painter.Text(text, x + d, y, size, edge, align);
+        _painter.Text(text, x, y - d, size, edge, align);
+        _painter.Text(text, x, y + d, size, edge, align);
+        _painter.Text(text, x - k, y - k, size, edge, align);
+        _painter.Text(text, x + k, y - k, size, edge, align);
+        _painter.Text(text, x - k, y + k, size, edge, align);
+        _painter.Text(text, x + k, y + k, size, edge, align);
     }
 
     private static ArtFrame Frame(float w, float h, Rgba tint, Animator? animator, float now, float fill) => new()

@@ -34,6 +34,10 @@ public sealed class Label : Component
     /// <summary>Letter height in canvas pixels.</summary>
     public float FontSize { get; set; } = 48f;
     public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>A thin edge drawn round every letter, so a light text reads on a light sky; clear draws none.</summary>
+    public Rgba Edge { get; set; }
+
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>Shows a whole number in plain decimal digits.</summary>

@@ -85,6 +85,7 @@ public sealed class LevelHud
         var clock = Ui.Row(middle, "Countdown", new Vector2(Theme.ClockIcon + Theme.Gap + Theme.Countdown.X, Theme.Countdown.Y));
         Ui.Picture(clock, "Clock", GameArt.ClockIcon, Theme.ClockIcon);
         _pm.coolDownText = Ui.Text(clock, "coolDownText", "", Theme.TextClock, Theme.Countdown, TextAlign.Left);
+        _pm.coolDownText.Edge = Theme.HudNumberEdge;
         _pm.coolDownSlider = Ui.Box(middle, "coolDownSlider", Theme.CountdownBar)
             .AddComponent(new Slider { Interactable = false, FillColor = Theme.CountdownFill, BackColor = Theme.HudBarTrack });
         _pm.levelProgressSlider = Ui.Box(middle, "levelProgressSlider", Theme.ProgressBar);
@@ -103,7 +104,9 @@ public sealed class LevelHud
         var row = Ui.Row(column, name, new Vector2(Theme.CounterIcon + Theme.IconGap + Theme.Counter.X, Theme.Counter.Y), Theme.IconGap);
         row.GetComponent<RowLayout>()!.Justify = UiAlign.Start;
         Ui.Picture(row, iconName, icon, Theme.CounterIcon);
-        return Ui.Text(row, textName, "0", Theme.TextBody, Theme.Counter, TextAlign.Left);
+        var count = Ui.Text(row, textName, "0", Theme.TextBody, Theme.Counter, TextAlign.Left);
+        count.Edge = Theme.HudNumberEdge;
+        return count;
     }
 
     // the direction pad left; jump and, beside it, the abilities right, all low along the bottom edge, under

@@ -17,8 +17,8 @@ public static partial class Theme
     /// <summary>The count of charges owned, on a plate in the corner of the card's icon.</summary>
     public static readonly Vector2 CountBadge = new(70, 54);
 
-    /// <summary>A tooltip over the lower part of its card while the card's icon is held.</summary>
-    public static readonly Vector2 ShopTip = new(380, 230);
+    /// <summary>A tooltip over the price and buy button of its card while the card's icon is held: the name above stays in sight.</summary>
+    public static readonly Vector2 ShopTip = new(380, 180);
     public static readonly Vector2 TipLine = new(340, 54);
 
     /// <summary>The balances plate at the top of a shop panel.</summary>

@@ -129,6 +129,9 @@ public static partial class Theme
     public static readonly Rgba ErrorText = Rgba.Hex(0xFFD0D0);
     public static readonly Rgba CountdownFill = Rgba.Hex(0xFFC83D);
 
+    /// <summary>The dark edge round the display's white numbers, so they read on a desert or snow sky as on a cave's.</summary>
+    public static readonly Rgba HudNumberEdge = Rgba.Hex(0x1B1530, 200);
+
     /// <summary>The empty part of the display's bars: a slate light enough to show over a cave or lava sky, dark enough over a meadow's.</summary>
     public static readonly Rgba HudBarTrack = Rgba.Hex(0x6B7B92, 210);
 
@@ -161,6 +164,9 @@ public static partial class Theme
 
     /// <summary>From the screen's top down to the logo's box.</summary>
     public const float LogoTop = 70f;
+
+    /// <summary>The edge round the title's letters: the deep blue of the high sky.</summary>
+    public static readonly Rgba LogoEdge = Rgba.Hex(0x1F4A86, 220);
 
     /// <summary>The level reached, on its plate under the play button.</summary>
     public static readonly Vector2 LevelLine = new(320, 80);

@@ -33,6 +33,18 @@ public sealed class LevelScreenshotTests
             var sky = bar with { Y = bar.Y - 2 * bar.W };
             float apart = FrameCheck.Distance(FrameCheck.Mean(picture, W, H, bar), FrameCheck.Mean(picture, W, H, sky));
             if (apart < FrameCheck.LeastContrast) faults.Add($"level {n}: the empty progress bar is hard to tell from the sky ({apart:0} apart)");
+            // the white numbers of the display read on every sky, pale desert and snow ones too
+            foreach (var name in (string[])["coolDownText", "allCoinsText", "allDiamondsText"])
+            {
+                var label = game.Find(name).GetComponent<Label>()!;
+                // a counter faded on purpose, while a coin or a hazard is behind it, is left to the fade's own tests
+                if (label.GameObject.Parent!.GetComponent<UiRect>()!.Alpha < 1f) continue;
+                var box = label.GetComponent<UiRect>()!.CanvasRect;
+                float width = MathF.Min(box.Z, screen.Painter.Measure(label.Text, label.FontSize));
+                var letters = new Vector4(box.X, box.Y + box.W / 2f - label.FontSize * 0.4f, width, label.FontSize * 0.8f);
+                float ratio = FrameCheck.LetterContrast(picture, W, H, letters);
+                if (ratio < FrameCheck.LeastLetterContrast) faults.Add($"level {n}: {name} \"{label.Text}\" is faint on the sky ({ratio:0.0}:1)");
+            }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
@@ -166,6 +178,29 @@ internal static class FrameCheck
     }
 
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    /// <summary>The contrast a text needs against what lies round its letters to read at a glance.</summary>
+    public const float LeastLetterContrast = 4.5f;
+
+    /// <summary>
+    /// The contrast ratio, by relative luminance, of the brightest tenth of a text's box (its letters) to the
+    /// darkest tenth (their edge, or the sky where there is none).
+    /// </summary>
+    public static float LetterContrast(Rgba[] px, int w, int h, Vector4 canvasRect)
+    {
+        int x0 = Math.Clamp((int)canvasRect.X, 0, w - 1), x1 = Math.Clamp((int)(canvasRect.X + canvasRect.Z), x0 + 1, w);
+        int y0 = Math.Clamp(h - (int)(canvasRect.Y + canvasRect.W), 0, h - 1), y1 = Math.Clamp(h - (int)canvasRect.Y, y0 + 1, h);
+        var lum = new List<float>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) lum.Add(Luminance(px[y * w + x]));
+        lum.Sort();
+        int tenth = Math.Max(1, lum.Count / 10);
+        float dark = lum.Take(tenth).Average(), light = lum.TakeLast(tenth).Average();
+        return (light + 0.05f) / (dark + 0.05f);
+
+        static float Luminance(Rgba c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+        static float Linear(byte v) => v / 255f is var s && s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
+    }
 
     public static IEnumerable<string> Widgets(Engine engine, Func<string, float, float> measure, float leastTextScale = LeastTextScale)
     {

@@ -29,6 +29,26 @@ public sealed class HomeOffersTests
         Assert.False(game.Find("powerShieldToolTip").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("ShieldCard", "powerShieldToolTip")]
+    [InlineData("WeaponCard", "destroyerBallToolTip")]
+    public void A_shown_tip_stays_on_its_card_and_covers_neither_its_name_nor_its_icon(string card, string tip)
+    {
+        using var game = Home();
+        Assert.True(game.Tap("AbilityButton"));
+        Assert.True(game.Engine.Ui.Hold(game.Get<Button>(card + "Icon")));
+        game.Frames(1);
+        var shown = game.Get<UiRect>(tip).CanvasRect;
+        var within = game.Get<UiRect>(card).CanvasRect;
+        Assert.True(shown.X >= within.X && shown.Y >= within.Y && shown.X + shown.Z <= within.X + within.Z && shown.Y + shown.W <= within.Y + within.W,
+            $"the tip {shown} reaches off its card {within}");
+        foreach (var read in (string[])[card + "/Name", card + "Icon"])
+        {
+            var r = game.Get<UiRect>(read).CanvasRect;
+            Assert.True(shown.Y + shown.W <= r.Y || r.Y + r.W <= shown.Y, $"the tip {shown} covers {read} {r}");
+        }
+    }
+
     [Fact]
     public void The_keys_focus_on_a_cards_icon_shows_what_the_charge_does_until_it_moves_on()
     {

@@ -156,6 +156,24 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void The_title_reads_on_the_sky_as_the_clouds_drift_behind_it()
+    {
+        Assert.SkipUnless(Skyhop.Tests.Desktop.WindowRun.HasDisplay, "needs a display (CI runs the tests under xvfb-run)");
+        using var g = Home();
+        using var screen = new Skyhop.Desktop.Rendering.OffscreenRenderer(g.Engine);
+        var logo = g.Get<Label>("Logo");
+        var box = logo.GetComponent<UiRect>()!.CanvasRect;
+        float width = screen.Painter.Measure(logo.Text, logo.FontSize);
+        var letters = new System.Numerics.Vector4(box.X + (box.Z - width) / 2f, box.Y + box.W / 2f - logo.FontSize * 0.4f, width, logo.FontSize * 0.8f);
+        for (int look = 0; look < 4; look++)
+        {
+            float ratio = Skyhop.Tests.Desktop.FrameCheck.LetterContrast(screen.Capture(), (int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight, letters);
+            Assert.True(ratio >= Skyhop.Tests.Desktop.FrameCheck.LeastLetterContrast, $"after {look * 5} s the title is faint ({ratio:0.0}:1)");
+            g.Seconds(5);
+        }
+    }
+
+    [Fact]
     public void The_level_line_reads_in_strong_contrast_on_its_plate()
     {
         using var g = Home();

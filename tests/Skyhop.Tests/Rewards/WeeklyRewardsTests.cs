@@ -31,6 +31,44 @@ public sealed class WeeklyRewardsTests
     }
 
     [Fact]
+    public void A_claimed_slot_sinks_back_behind_its_tick_while_the_open_ones_keep_their_colours_until_it_opens_again()
+    {
+        using var game = new TestGame();
+        var rig = new RewardsRig(game, At("2026-12-22 10:00:00"));
+        rig.FrameAt(At("2026-12-22 10:00:00"));
+        Assert.True(game.Tap("Reward2/claimButton"));
+        rig.FrameAt(At("2026-12-22 10:00:01"));
+        for (int n = 1; n <= 7; n++)
+        {
+            bool claimed = n == 2;
+            Assert.Equal(claimed, game.Get<ClaimedSlotLook>($"Reward{n}").Claimed);
+            foreach (var part in (string[])["Number", "Prize", "Amount"])
+                Assert.Equal(claimed ? ClaimedSlotLook.ClaimedAlpha : 1f, game.Get<UiRect>($"Reward{n}/{part}").Alpha);
+            Assert.Equal(claimed ? (byte)(255 * ClaimedSlotLook.ClaimedShade) : (byte)255, game.Get<Image>($"Reward{n}").Color.R);
+        }
+
+        // as a player sees it: the claimed card is plainly darker than the open one beside it
+        if (Skyhop.Tests.Desktop.WindowRun.HasDisplay)
+        {
+            using var screen = new Skyhop.Desktop.Rendering.OffscreenRenderer(game.Engine);
+            var picture = screen.Capture();
+            const int W = (int)Canvas.ReferenceWidth, H = (int)Canvas.ReferenceHeight;
+            float Brightness(int n)
+            {
+                var rect = game.Get<UiRect>($"Reward{n}/Prize").CanvasRect;
+                var c = Skyhop.Tests.Desktop.FrameCheck.Mean(picture, W, H, rect);
+                return (c.X + c.Y + c.Z) / 3f;
+            }
+            Assert.True(Brightness(3) - Brightness(2) > 40f, $"claimed {Brightness(2):0}, open {Brightness(3):0}");
+        }
+
+        rig.FrameAt(At("2026-12-22 13:00:00"));
+        Assert.False(game.Get<ClaimedSlotLook>("Reward2").Claimed);
+        Assert.Equal(1f, game.Get<UiRect>("Reward2/Amount").Alpha);
+        Assert.Equal((byte)255, game.Get<Image>("Reward2").Color.R);
+    }
+
+    [Fact]
     public void Taps_in_the_frame_the_panel_opens_claim_a_slot_and_leave_the_daily_claim_waiting()
     {
         using var game = new TestGame();

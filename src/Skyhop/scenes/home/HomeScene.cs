@@ -28,7 +28,8 @@ public static class HomeScene
         var picture = bg.AddComponent(new RawImage { Picture = GameArt.HomeBackground, Still = true });
         bg.AddComponent(new ScrollerHome { _img = picture, _x = 0.01f, _y = 0f });
 
-        Ui.Text(canvas, "Logo", "Skyhop", Theme.TextLogo, Theme.Logo).At(Place.Top(Theme.LogoTop));
+        // the clouds drift behind the title: its edge keeps white letters readable over a white cloud
+        Ui.Text(canvas, "Logo", "Skyhop", Theme.TextLogo, Theme.Logo).At(Place.Top(Theme.LogoTop)).Edge = Theme.LogoEdge;
         Play(screen);
         Character(screen);
         Balances(canvas);

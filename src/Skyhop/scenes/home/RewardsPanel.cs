@@ -129,18 +129,26 @@ public static class RewardsPanel
     {
         string n = NumberText.Of(i + 1);
         var card = Ui.Box(cards, "Reward" + n, Theme.RewardCard, GameArt.RewardCard);
-        Ui.Text(card, "Number", n, Theme.TextBadge, new Vector2(Theme.RewardCard.X - 20, 56)).At(Place.Top(6));
+        var number = Ui.Text(card, "Number", n, Theme.TextBadge, new Vector2(Theme.RewardCard.X - 20, 56)).At(Place.Top(6));
         bool diamonds = pay.slotDiamonds[i] > 0;
-        Ui.Picture(card, "Prize", diamonds ? GameArt.DiamondIcon : GameArt.CoinIcon, Theme.RewardIcon).At(Place.Top(80));
-        Ui.Text(card, "Amount", "+" + NumberText.Of(diamonds ? pay.slotDiamonds[i] : pay.slotCoins[i]), Theme.TextBody,
+        var prize = Ui.Picture(card, "Prize", diamonds ? GameArt.DiamondIcon : GameArt.CoinIcon, Theme.RewardIcon).At(Place.Top(80));
+        var amount = Ui.Text(card, "Amount", "+" + NumberText.Of(diamonds ? pay.slotDiamonds[i] : pay.slotCoins[i]), Theme.TextBody,
             new Vector2(Theme.RewardCard.X - 20, 60)).At(Place.Top(166));
         var button = Ui.Box(card, "claimButton", Theme.RewardClaimButton, GameArt.ButtonGreen).At(Place.Bottom(16)).AddComponent<Button>();
         Ui.Text(button.GameObject, "Text", "CLAIM", Theme.TextSmall, Theme.RewardClaimButton - new Vector2(20, 10));
         var tick = Ui.Picture(card, "checkedIcon", GameArt.CheckMark, Theme.RewardTick).At(Place.Bottom(0)).GameObject;
         var mark = Ui.Picture(card, "attentionImage", GameArt.Badge, Theme.AttentionMark)
             .At(Place.TopRight(-Theme.BadgeOverhang, -Theme.BadgeOverhang)).GameObject;
+        card.AddComponent(new ClaimedSlotLook
+        {
+            tick = tick,
+            card = card.GetComponent<Image>()!,
+            contents = [Rect(number), Rect(prize), Rect(amount)],
+        });
         return new RewardData(tick, mark, button);
     }
+
+    private static UiRect Rect(Component c) => c.GetComponent<UiRect>()!;
 
     // shown over the rewards panel once the daily video has paid
     private static void BundlePanel(GameObject root, DailyRewards daily)

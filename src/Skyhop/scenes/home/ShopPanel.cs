@@ -71,7 +71,7 @@ public static class ShopPanel
         return (card, picture, count, price, buy);
     }
 
-    // what a charge does, over the lower part of its card while its icon is held
+    // what a charge does, over the price and the buy button while its icon is held (a held icon buys nothing)
     private static GameObject Tip(GameObject card, string name, string first, string second)
     {
         var tip = Ui.Column(card, name, Theme.ShopTip, 0f).At(Place.Bottom(Theme.Gap / 2));
