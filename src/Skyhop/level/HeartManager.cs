@@ -38,7 +38,7 @@ public sealed class HeartManager : Component
 
     protected override void OnFrame()
     {
-        double elapsed = (Engine.Clock.Now - extraGame.lastAdTime).TotalSeconds;
+        double elapsed = (extraGame.FrameNow() - extraGame.lastAdTime).TotalSeconds;
         extraLifeImage.FillAmount = (float)((extraGame.timeBetweenAds - elapsed) / extraGame.timeBetweenAds);
 
         int stored = Engine.Prefs.Get(StoredKeys.ExtraLife);

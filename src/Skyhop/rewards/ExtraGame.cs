@@ -19,6 +19,11 @@ public sealed class ExtraGame : Component
 
     private bool isResetExecuted;
 
+    // the clock as first read in this frame's work: the heart panel's ring, drawn in the same frame, takes
+    // that moment instead of reading the clock (and the time zone) a second time
+    private long _readInFrame = -1;
+    private DateTime _readAt;
+
     /// <summary>Seconds of one bonus period.</summary>
     public const float BonusSeconds = 900f;
 
@@ -40,9 +45,20 @@ public sealed class ExtraGame : Component
     protected override void OnStart() =>
         lastAdTime = StoredClaimOr(Engine, Engine.Clock.Now.AddSeconds(-timeBetweenAds));
 
+    /// <summary>The local time now, read from the clock once a frame by whoever of the timer and the heart panel asks first.</summary>
+    public DateTime FrameNow()
+    {
+        if (_readInFrame != Time.FrameCount)
+        {
+            _readInFrame = Time.FrameCount;
+            _readAt = Engine.Clock.Now;
+        }
+        return _readAt;
+    }
+
     protected override void OnFrame()
     {
-        double elapsed = (Engine.Clock.Now - lastAdTime).TotalSeconds;
+        double elapsed = (FrameNow() - lastAdTime).TotalSeconds;
         if (elapsed < timeBetweenAds) isResetExecuted = false;
         else if (!isResetExecuted)
         {
