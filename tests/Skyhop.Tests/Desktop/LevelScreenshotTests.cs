@@ -169,12 +169,19 @@ internal static class FrameCheck
     /// <summary>The mean colour over a canvas rectangle (x, y up, width, height) of a picture whose rows run from the top.</summary>
     public static Vector3 Mean(Rgba[] px, int w, int h, Vector4 canvasRect)
     {
-        int x0 = Math.Clamp((int)canvasRect.X, 0, w - 1), x1 = Math.Clamp((int)(canvasRect.X + canvasRect.Z), x0 + 1, w);
-        int y0 = Math.Clamp(h - (int)(canvasRect.Y + canvasRect.W), 0, h - 1), y1 = Math.Clamp(h - (int)canvasRect.Y, y0 + 1, h);
+        var (x0, y0, x1, y1) = Pixels(w, h, canvasRect);
         var sum = Vector3.Zero;
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++) sum += new Vector3(px[y * w + x].R, px[y * w + x].G, px[y * w + x].B);
         return sum / ((x1 - x0) * (y1 - y0));
+    }
+
+    // the pixels a canvas rectangle (y up) covers in a picture whose rows run from the top, at least one
+    private static (int X0, int Y0, int X1, int Y1) Pixels(int w, int h, Vector4 canvasRect)
+    {
+        int x0 = Math.Clamp((int)canvasRect.X, 0, w - 1), x1 = Math.Clamp((int)(canvasRect.X + canvasRect.Z), x0 + 1, w);
+        int y0 = Math.Clamp(h - (int)(canvasRect.Y + canvasRect.W), 0, h - 1), y1 = Math.Clamp(h - (int)canvasRect.Y, y0 + 1, h);
+        return (x0, y0, x1, y1);
     }
 
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
@@ -188,8 +195,7 @@ internal static class FrameCheck
     /// </summary>
     public static float LetterContrast(Rgba[] px, int w, int h, Vector4 canvasRect)
     {
-        int x0 = Math.Clamp((int)canvasRect.X, 0, w - 1), x1 = Math.Clamp((int)(canvasRect.X + canvasRect.Z), x0 + 1, w);
-        int y0 = Math.Clamp(h - (int)(canvasRect.Y + canvasRect.W), 0, h - 1), y1 = Math.Clamp(h - (int)canvasRect.Y, y0 + 1, h);
+        var (x0, y0, x1, y1) = Pixels(w, h, canvasRect);
         var lum = new List<float>();
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++) lum.Add(Luminance(px[y * w + x]));
