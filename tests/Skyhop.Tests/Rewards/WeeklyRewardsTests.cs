@@ -41,7 +41,7 @@ public sealed class WeeklyRewardsTests
         for (int n = 1; n <= 7; n++)
         {
             bool claimed = n == 2;
-            Assert.Equal(claimed, game.Get<ClaimedSlotLook>($"Reward{n}").Claimed);
+            Assert.Equal(claimed, game.Get<ClaimedSlotLook>($"Reward{n}/checkedIcon").Claimed);
             foreach (var part in (string[])["Number", "Prize", "Amount"])
                 Assert.Equal(claimed ? ClaimedSlotLook.ClaimedAlpha : 1f, game.Get<UiRect>($"Reward{n}/{part}").Alpha);
             Assert.Equal(claimed ? (byte)(255 * ClaimedSlotLook.ClaimedShade) : (byte)255, game.Get<Image>($"Reward{n}").Color.R);
@@ -63,7 +63,7 @@ public sealed class WeeklyRewardsTests
         }
 
         rig.FrameAt(At("2026-12-22 13:00:00"));
-        Assert.False(game.Get<ClaimedSlotLook>("Reward2").Claimed);
+        Assert.False(game.Get<ClaimedSlotLook>("Reward2/checkedIcon").Claimed);
         Assert.Equal(1f, game.Get<UiRect>("Reward2/Amount").Alpha);
         Assert.Equal((byte)255, game.Get<Image>("Reward2").Color.R);
     }

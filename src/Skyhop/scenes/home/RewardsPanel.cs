@@ -139,9 +139,8 @@ public static class RewardsPanel
         var tick = Ui.Picture(card, "checkedIcon", GameArt.CheckMark, Theme.RewardTick).At(Place.Bottom(0)).GameObject;
         var mark = Ui.Picture(card, "attentionImage", GameArt.Badge, Theme.AttentionMark)
             .At(Place.TopRight(-Theme.BadgeOverhang, -Theme.BadgeOverhang)).GameObject;
-        card.AddComponent(new ClaimedSlotLook
+        tick.AddComponent(new ClaimedSlotLook
         {
-            tick = tick,
             card = card.GetComponent<Image>()!,
             contents = [Rect(number), Rect(prize), Rect(amount)],
         });
